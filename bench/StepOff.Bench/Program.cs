@@ -1,0 +1,2 @@
+Console.WriteLine("usage: StepOff.Bench <case>");
+return 2;

@@ -1,0 +1,255 @@
+namespace StepOff.Platform;
+
+/// <summary>
+/// The frame loop. One frame: input → Start of new behaviours → fixed steps (FixedUpdate,
+/// contacts) → Update → sequences waiting on frames or seconds → tweens → delayed calls →
+/// LateUpdate → render → sequences waiting on the end of the frame.
+/// </summary>
+public static class Engine
+{
+    static readonly List<GameObject> objects = new(256);
+    static readonly List<MonoBehaviour?> updaters = new(256), lateUpdaters = new(64), fixedUpdaters = new(64);
+    static readonly List<MonoBehaviour> startQueue = new(64), startScratch = new(64);
+    static readonly List<MonoBehaviour> awakeQueue = new(256);
+    static int deferDepth;
+    static int creationCounter;
+    static bool updatersDirty;
+    static double fixedAccumulator;
+
+    internal static readonly CoroutineRunner Coroutines = new();
+    internal static readonly InvokeQueue Invokes = new();
+
+    /// <summary>Steps that other engine parts hang on the loop.</summary>
+    internal static Action? FixedStepHook, TweenHook;
+
+    /// <summary>Draws the frame; the desktop host sets it, headless runs leave it empty.</summary>
+    public static Action? Render { get; set; }
+
+    internal static int ActiveSceneIndex => SceneManager.activeIndex;
+
+    public static int ObjectCount => objects.Count;
+    public static IReadOnlyList<GameObject> Objects => objects;
+    public static int RunningSequences => Coroutines.Count;
+
+    // ---- building ----
+
+    /// <summary>While deferred, Awake waits until the outermost build has finished and set its fields.</summary>
+    public static void BeginDeferAwake() => deferDepth++;
+
+    public static void EndDeferAwake()
+    {
+        if (deferDepth == 0) throw new InvalidOperationException("EndDeferAwake without BeginDeferAwake");
+        if (--deferDepth > 0) return;
+        // Awake may create more objects, which join the end of the queue
+        for (int i = 0; i < awakeQueue.Count; i++)
+        {
+            var mb = awakeQueue[i];
+            mb.pendingAwake = false;
+            if (mb.IsDestroyed || mb.awoken || !mb.gameObject.activeInHierarchy) continue;
+            AwakeAndEnable(mb);
+        }
+        awakeQueue.Clear();
+    }
+
+    internal static void RegisterObject(GameObject go) => objects.Add(go);
+    internal static void UnregisterObject(GameObject go) => objects.Remove(go);
+
+    internal static void OnBehaviourAdded(MonoBehaviour mb)
+    {
+        mb.creationOrder = creationCounter++;
+        mb.hooks = MonoBehaviour.HooksOf(mb.GetType());
+        if ((mb.hooks & MonoBehaviour.Hooks.Update) != 0) updaters.Add(mb);
+        if ((mb.hooks & MonoBehaviour.Hooks.LateUpdate) != 0) lateUpdaters.Add(mb);
+        if ((mb.hooks & MonoBehaviour.Hooks.FixedUpdate) != 0) fixedUpdaters.Add(mb);
+        startQueue.Add(mb);
+        if (deferDepth > 0)
+        {
+            mb.pendingAwake = true;
+            awakeQueue.Add(mb);
+        }
+        else if (mb.gameObject.activeInHierarchy)
+        {
+            AwakeAndEnable(mb);
+        }
+    }
+
+    static void AwakeAndEnable(MonoBehaviour mb)
+    {
+        mb.CallAwake();
+        if (!mb.IsDestroyed && mb.isActiveAndEnabled && !mb.enableCalled) mb.CallOnEnable();
+    }
+
+    internal static void OnHierarchyActiveChanged(MonoBehaviour mb)
+    {
+        if (mb.gameObject.activeInHierarchy)
+        {
+            if (mb.pendingAwake) return;
+            if (!mb.awoken) { AwakeAndEnable(mb); return; }
+            if (mb.enabled && !mb.enableCalled) mb.CallOnEnable();
+        }
+        else
+        {
+            // a sequence stops with its object
+            Coroutines.StopAll(mb);
+            if (mb.enableCalled) mb.CallOnDisable();
+        }
+    }
+
+    internal static void OnBehaviourRemoved(MonoBehaviour mb)
+    {
+        if (mb.IsDestroyed) return;
+        if (mb.enableCalled) mb.CallOnDisable();
+        Coroutines.StopAll(mb);
+        Invokes.Cancel(mb, null);
+        if (mb.awoken) mb.CallOnDestroy();
+        Null(updaters, mb);
+        Null(lateUpdaters, mb);
+        Null(fixedUpdaters, mb);
+        startQueue.Remove(mb);
+        mb.destroyed = true;
+    }
+
+    static void Null(List<MonoBehaviour?> list, MonoBehaviour mb)
+    {
+        if ((mb.hooks & (MonoBehaviour.Hooks.Update | MonoBehaviour.Hooks.LateUpdate | MonoBehaviour.Hooks.FixedUpdate)) == 0) return;
+        int i = list.IndexOf(mb);
+        if (i >= 0) { list[i] = null; updatersDirty = true; }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public static void Tick(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) throw new ArgumentOutOfRangeException(nameof(unscaledDelta), $"frame time {unscaledDelta} must be 0 or more");
+        unscaledDelta = Math.Min(unscaledDelta, Time.maximumDeltaTime);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.deltaTime = unscaledDelta * Time.timeScale;
+        Time.unscaledTimeD += unscaledDelta;
+        Time.timeD += Time.deltaTime;
+
+        Input.BeginFrame();
+        SceneManager.ProcessPendingLoad();
+        RunStarts();
+        RunFixedSteps();
+        RunList(updaters, static mb => mb.CallUpdate());
+        Coroutines.ResumeFramePhase();
+        TweenHook?.Invoke();
+        Invokes.Run();
+        RunList(lateUpdaters, static mb => mb.CallLateUpdate());
+        Render?.Invoke();
+        Coroutines.ResumeEndOfFrame();
+        if (updatersDirty) Compact();
+    }
+
+    static void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        // Start may create behaviours; they start in this same pass, before their first Update
+        while (true)
+        {
+            startScratch.Clear();
+            for (int i = 0; i < startQueue.Count; i++)
+            {
+                var mb = startQueue[i];
+                if (mb.IsDestroyed || mb.started) continue;
+                if (mb.awoken && mb.isActiveAndEnabled) startScratch.Add(mb);
+            }
+            if (startScratch.Count == 0) break;
+            for (int i = 0; i < startScratch.Count; i++)
+            {
+                var mb = startScratch[i];
+                if (!mb.IsDestroyed && !mb.started && mb.isActiveAndEnabled) mb.CallStart();
+            }
+        }
+        startQueue.RemoveAll(static mb => mb.started || mb.IsDestroyed);
+    }
+
+    static void RunFixedSteps()
+    {
+        fixedAccumulator += Time.deltaTime;
+        float step = Time.fixedDeltaTime;
+        while (fixedAccumulator >= step - 1e-7)
+        {
+            fixedAccumulator -= step;
+            Time.fixedTimeD += step;
+            float saved = Time.deltaTime;
+            Time.deltaTime = step;
+            RunList(fixedUpdaters, static mb => mb.CallFixedUpdate());
+            FixedStepHook?.Invoke();
+            Time.deltaTime = saved;
+        }
+    }
+
+    static void RunList(List<MonoBehaviour?> list, Action<MonoBehaviour> call)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var mb = list[i];
+            if (mb == null || !mb.started || !mb.isActiveAndEnabled) continue;
+            try
+            {
+                call(mb);
+            }
+            catch (Exception e)
+            {
+                // one faulty component must not stop the frame for everyone else
+                Debug.LogError($"{mb.GetType().Name} on '{mb.name}' failed: {e}");
+            }
+        }
+    }
+
+    static void Compact()
+    {
+        updaters.RemoveAll(static m => m == null);
+        lateUpdaters.RemoveAll(static m => m == null);
+        fixedUpdaters.RemoveAll(static m => m == null);
+        updatersDirty = false;
+    }
+
+    /// <summary>Destroys every object whose root is not kept across loads.</summary>
+    internal static void UnloadSceneObjects()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count) continue;
+            var go = objects[i];
+            if (go.IsDestroyed || go.transform.parent != null) continue;
+            if (!go.keepAcrossLoads) go.DestroyNow();
+        }
+    }
+
+    /// <summary>Forgets everything: objects, sequences, calls and clocks. Hosts call it before a run.</summary>
+    public static void Reset()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count) continue;
+            var go = objects[i];
+            if (!go.IsDestroyed && go.transform.parent == null) go.DestroyNow();
+        }
+        objects.Clear();
+        updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
+        startQueue.Clear(); awakeQueue.Clear();
+        deferDepth = 0;
+        creationCounter = 0;
+        fixedAccumulator = 0;
+        updatersDirty = false;
+        Coroutines.Clear();
+        Invokes.Clear();
+        ResetHook?.Invoke();
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        LayerMask.ResetNames();
+        PlayerPrefs.Reset();
+        SceneManager.Reset();
+        Application.ClearPauseRequest();
+        Render = null;
+    }
+
+    /// <summary>Engine parts with state of their own (physics, tweens) clear it here.</summary>
+    internal static Action? ResetHook;
+}

@@ -1,0 +1,3 @@
+namespace StepOff.Platform;
+
+public readonly record struct Scene(int buildIndex, string name);

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using StepOff.Platform;
+global using Random = StepOff.Platform.Random;
