@@ -1,2 +1,18 @@
-Console.WriteLine("usage: StepOff.Bench <case>");
-return 2;
+using StepOff.Bench;
+
+// Each case prints its figures last, as "<case>: key=value ...", for scripts to read.
+var which = args.Length > 0 ? args[0] : "";
+return which switch
+{
+    "engine" => EngineBench.Run(args[1..]),
+    "save" => SaveBench.Run(args[1..]),
+    "render" => RenderBench.Run(args[1..]),
+    "board" => BoardBench.Run(args[1..]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board");
+    return 2;
+}

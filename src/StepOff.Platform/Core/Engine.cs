@@ -224,12 +224,8 @@ public static class Engine
     /// <summary>Forgets everything: objects, sequences, calls and clocks. Hosts call it before a run.</summary>
     public static void Reset()
     {
-        for (int i = objects.Count - 1; i >= 0; i--)
-        {
-            if (i >= objects.Count) continue;
-            var go = objects[i];
-            if (!go.IsDestroyed && go.transform.parent == null) go.DestroyNow();
-        }
+        // no game callbacks here: a run that ended in a fault must not fault the next one
+        foreach (var go in objects) go.Forget();
         objects.Clear();
         updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
         startQueue.Clear(); awakeQueue.Clear();

@@ -162,4 +162,11 @@ public sealed class GameObject : EngineObject
     }
 
     internal List<Component> ComponentList => components;
+
+    /// <summary>Marks the object and its components gone without calling anything.</summary>
+    internal void Forget()
+    {
+        destroyed = true;
+        foreach (var c in components) c.destroyed = true;
+    }
 }
