@@ -1,0 +1,145 @@
+namespace StepOff.Platform.Tweening;
+
+/// <summary>
+/// Every tween in flight, stepped once per frame after the sequences, in scaled game time,
+/// whether or not the target is active. Also the way to stop or query a target's tweens.
+/// </summary>
+public static class Tweens
+{
+    static readonly List<Tween> live = new(128);
+
+    static Tweens()
+    {
+        Engine.TweenHook += Step;
+        Engine.ResetHook += Reset;
+    }
+
+    /// <summary>Tweens neither complete nor killed, delayed ones included.</summary>
+    public static int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < live.Count; i++)
+                if (live[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/> (a game object stands for its transform); with
+    /// <paramref name="complete"/> each first jumps to its end value and calls OnComplete. Tweens that
+    /// those callbacks start are left running. Returns how many were killed.
+    /// </summary>
+    public static int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target = Normalise(target);
+        int killed = 0;
+        // callbacks may append tweens; only the ones there now are ours to kill
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = live[i];
+            if (!t.IsActive || !ReferenceEquals(t.target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Whether <paramref name="target"/> has a tween that is running or waiting out its delay.</summary>
+    public static bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target = Normalise(target);
+        if (target is EngineObject eo && eo.IsDestroyed) return false;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var t = live[i];
+            if (t.IsActive && ReferenceEquals(t.target, target)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kills every tween without completing any.</summary>
+    public static void KillAll()
+    {
+        for (int i = 0; i < live.Count; i++) live[i].ForceKill();
+    }
+
+    /// <summary>Tweens a float reached through a getter and a setter; <paramref name="target"/> is what Kill matches.</summary>
+    public static Tween To(object target, Func<float> getter, Action<float> setter, float to, float duration)
+        => Add(new ValueTween(Normalise(target), getter, setter, to, duration));
+
+    /// <summary>Tweens a 2D value reached through a getter and a setter; <paramref name="target"/> is what Kill matches.</summary>
+    public static Tween To(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration)
+        => Add(new Value2Tween(Normalise(target), getter, setter, to, duration));
+
+    /// <summary>
+    /// Shakes a 2D position (a rectangle's anchored position, say) reached through a getter and a
+    /// setter; see <see cref="TweenExtensions.TweenShakePosition"/> for the parameters.
+    /// </summary>
+    public static Tween ShakeAnchored(object target, Func<Vector2> getter, Action<Vector2> setter, float duration, float strength,
+        int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true)
+        => Add(new ShakeTween(Normalise(target), getter, setter, duration, strength, vibrato, randomness, snapping, fadeOut));
+
+    internal static T Add<T>(T tween) where T : Tween
+    {
+        tween.createdFrame = Time.frameCount;
+        live.Add(tween);
+        return tween;
+    }
+
+    static object Normalise(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target is GameObject go ? go.transform : target;
+    }
+
+    static void Step()
+    {
+        if (live.Count == 0) return;
+        float dt = Time.deltaTime;
+        int frame = Time.frameCount;
+        // tweens made during this frame, callbacks of this pass included, wait for the next one
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = live[i];
+            if (!t.IsActive || t.createdFrame == frame) continue;
+            try
+            {
+                t.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                t.ForceKill();
+                Debug.LogError($"{t} failed and was killed: {e}");
+            }
+        }
+        Compact();
+    }
+
+    static void Compact()
+    {
+        int w = 0;
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = live[i];
+            if (!t.IsActive) continue;
+            if (w != i) live[w] = t;
+            w++;
+        }
+        if (w < count) live.RemoveRange(w, count - w);
+    }
+
+    static void Reset()
+    {
+        // handles held by the game stay dead rather than coming back in the next run
+        for (int i = 0; i < live.Count; i++) live[i].ForceKill();
+        live.Clear();
+        ShakeTween.ResetRandom();
+    }
+}
