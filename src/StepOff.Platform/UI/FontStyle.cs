@@ -1,0 +1,9 @@
+namespace StepOff.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,46 @@
+namespace StepOff.Platform;
+
+/// <summary>
+/// Something a canvas draws in a rectangle: an image or a text. Graphics on active objects of an
+/// active, enabled canvas are drawn in hierarchy order (a child over its parent, a later sibling
+/// over an earlier one) and, when <see cref="raycastTarget"/> is on, found by <see cref="UIRaycast"/>.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    /// <summary>Tint; multiplies the picture, or is the text's colour.</summary>
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the UI hit test sees this graphic.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>The canvas at the root of this graphic's UI, or none.</summary>
+    public Canvas? canvas => RectTransform.RootCanvasOf(transform);
+
+    // what the last canvas update found: local → canvas units, the clip of masks above it (screen
+    // pixels), whether its own mask hides it, and the canvas that drew it
+    internal Matrix4x4 canvasMatrix = Matrix4x4.Identity;
+    internal Rect clipRect;
+    internal bool isClipped, hiddenByMask;
+    internal Canvas? drawnBy;
+
+    internal override void OnAttached() => RequireRect(this);
+
+    /// <summary>A screen pixel of a point in the rectangle's local space, as of the last canvas update.</summary>
+    internal Vector2 LocalToScreen(Vector2 local) => drawnBy!.CanvasToScreen(Vector2.Transform(local, canvasMatrix));
+
+    /// <summary>The hit test of one graphic against the last canvas update: inside its rectangle and every mask above it.</summary>
+    internal bool IsUnder(Vector2 screen)
+    {
+        if (drawnBy == null) return false;
+        if (isClipped && !clipRect.Contains(screen)) return false;
+        return RectTransform.ContainsCanvasPoint(canvasMatrix, rectTransform.rect, drawnBy.ScreenToCanvas(screen));
+    }
+
+    internal static void RequireRect(Component c)
+    {
+        if (c.transform is not RectTransform)
+            throw new InvalidOperationException($"{c.GetType().Name} on '{c.gameObject.name}' needs a RectTransform; create the object with GameObject.Create<RectTransform>");
+    }
+}
