@@ -1,0 +1,25 @@
+namespace StepOff.Platform;
+
+/// <summary>A light for the mesh shader. Every live light is listed in <see cref="All"/>.</summary>
+public sealed class Light : Behaviour
+{
+    internal static readonly List<Light> All = new(8);
+
+    static Light() => Engine.ResetHook += static () => All.Clear();
+
+    public LightType type { get; set; } = LightType.Directional;
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Brightness multiplier; 1 is the designed look.</summary>
+    public float intensity { get; set; } = 1f;
+
+    /// <summary>How far a point light reaches, in world units.</summary>
+    public float range { get; set; } = 10f;
+
+    /// <summary>The direction the light travels (a directional light's forward axis).</summary>
+    public Vector3 direction => transform.forward;
+
+    internal override void OnAttached() => All.Add(this);
+
+    internal override void OnDetached() => All.Remove(this);
+}

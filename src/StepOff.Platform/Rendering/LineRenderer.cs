@@ -1,0 +1,94 @@
+namespace StepOff.Platform;
+
+/// <summary>
+/// A flat ribbon through a list of points, turned to face the camera. Its width runs from
+/// <see cref="startWidth"/> to <see cref="endWidth"/> and its colour from <see cref="startColor"/>
+/// to <see cref="endColor"/> along the line; drawn colour = that colour × the material's "_BaseColor".
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    Vector3[] points = new Vector3[4];
+    int count;
+
+    /// <summary>Points are in world space (the default), or in the object's own space.</summary>
+    public bool useWorldSpace { get; set; } = true;
+
+    /// <summary>Join the last point back to the first.</summary>
+    public bool loop { get; set; }
+
+    public float startWidth { get; set; } = 0.1f;
+    public float endWidth { get; set; } = 0.1f;
+
+    /// <summary>Sets both widths.</summary>
+    public float widthMultiplier
+    {
+        get => startWidth;
+        set { startWidth = value; endWidth = value; }
+    }
+
+    public Color startColor { get; set; } = Color.white;
+    public Color endColor { get; set; } = Color.white;
+
+    /// <summary>Grows with every change of the points, for renderers that cache the ribbon.</summary>
+    public int version { get; private set; }
+
+    public int positionCount
+    {
+        get => count;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), $"line '{name}' cannot have {value} points");
+            if (value > points.Length) Array.Resize(ref points, Math.Max(value, points.Length * 2));
+            for (int i = count; i < value; i++) points[i] = Vector3.Zero;
+            count = value;
+            version++;
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        Check(index);
+        points[index] = position;
+        version++;
+    }
+
+    public Vector3 GetPosition(int index)
+    {
+        Check(index);
+        return points[index];
+    }
+
+    /// <summary>Replaces the points with <paramref name="positions"/> (the count follows).</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        positionCount = positions.Length;
+        positions.CopyTo(points);
+        version++;
+    }
+
+    /// <summary>The points as stored (see <see cref="useWorldSpace"/>), without copying.</summary>
+    public ReadOnlySpan<Vector3> positions => points.AsSpan(0, count);
+
+    /// <summary>A point in world space, whichever space the line keeps it in.</summary>
+    public Vector3 GetWorldPosition(int index) => useWorldSpace ? GetPosition(index) : transform.TransformPoint(GetPosition(index));
+
+    public override Bounds bounds
+    {
+        get
+        {
+            if (count == 0) return new Bounds(transform.position, Vector3.Zero);
+            var m = transform.localToWorldMatrix;
+            var first = useWorldSpace ? points[0] : Vector3.Transform(points[0], m);
+            var b = new Bounds(first, Vector3.Zero);
+            for (int i = 1; i < count; i++) b.Encapsulate(useWorldSpace ? points[i] : Vector3.Transform(points[i], m));
+            b.extents += new Vector3(MathF.Max(startWidth, endWidth) * 0.5f);
+            return b;
+        }
+    }
+
+    void Check(int index)
+    {
+        if ((uint)index >= (uint)count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"line '{name}' has {count} points, asked for point {index}");
+    }
+}

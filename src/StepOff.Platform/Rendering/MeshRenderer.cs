@@ -1,0 +1,19 @@
+namespace StepOff.Platform;
+
+/// <summary>Draws a mesh with the game's lit two-tone shader (see <see cref="Material"/>).</summary>
+public class MeshRenderer : Renderer
+{
+    public Mesh? mesh { get; set; }
+
+    /// <summary>The same as <see cref="mesh"/>: meshes are shared data, never copied per renderer.</summary>
+    public Mesh? sharedMesh
+    {
+        get => mesh;
+        set => mesh = value;
+    }
+
+    /// <summary>The mesh's box in the object's own space; an empty box at the origin without a mesh.</summary>
+    public Bounds localBounds => mesh?.bounds ?? default;
+
+    public override Bounds bounds => TransformBounds(localBounds, transform.localToWorldMatrix);
+}

@@ -1,0 +1,116 @@
+namespace StepOff.Platform;
+
+/// <summary>
+/// An RGBA image held in memory, 4 bytes a pixel, row 0 at the bottom (pixel (0, 0) is the
+/// bottom-left corner, as texture coordinate (0, 0) is). Pixel writes are staged: the renderer
+/// uploads a texture the first time it draws it and again only after <see cref="Apply"/> has
+/// bumped <see cref="version"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    readonly byte[] data;
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
+
+    /// <summary>Starts at 1 and grows with every <see cref="Apply"/>; compare it with the version you uploaded.</summary>
+    public int version { get; private set; } = 1;
+
+    /// <summary>A texture of the given size, every pixel transparent black.</summary>
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must be at least 1 × 1, got {width} × {height}");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        data = new byte[width * height * 4];
+    }
+
+    /// <summary>The pixels as RGBA bytes, bottom row first. Writes to it count after <see cref="Apply"/>.</summary>
+    public byte[] GetRawTextureData() => data;
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c);
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        int i = Index(x, y);
+        data[i] = c.r; data[i + 1] = c.g; data[i + 2] = c.b; data[i + 3] = c.a;
+    }
+
+    /// <summary>The colour at texture coordinates (u, v) in [0, 1], bilinear or point by <see cref="filterMode"/>.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * width - 0.5f, fy = v * height - 0.5f;
+        if (filterMode == FilterMode.Point) return GetPixel32(Wrap((int)MathF.Floor(fx + 0.5f), width), Wrap((int)MathF.Floor(fy + 0.5f), height));
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color c00 = GetPixel32(Wrap(x0, width), Wrap(y0, height)), c10 = GetPixel32(Wrap(x0 + 1, width), Wrap(y0, height));
+        Color c01 = GetPixel32(Wrap(x0, width), Wrap(y0 + 1, height)), c11 = GetPixel32(Wrap(x0 + 1, width), Wrap(y0 + 1, height));
+        return Color.Lerp(Color.Lerp(c00, c10, tx), Color.Lerp(c01, c11, tx), ty);
+    }
+
+    int Wrap(int i, int n) => wrapMode == TextureWrapMode.Clamp ? Math.Clamp(i, 0, n - 1) : ((i % n) + n) % n;
+
+    /// <summary>Every pixel, bottom row first, left to right.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        CheckLength(colors.Length);
+        for (int p = 0; p < colors.Length; p++) Put(p * 4, colors[p]);
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> colors)
+    {
+        CheckLength(colors.Length);
+        for (int p = 0; p < colors.Length; p++) Put(p * 4, colors[p]);
+    }
+
+    public Color32[] GetPixels32()
+    {
+        var result = new Color32[width * height];
+        for (int p = 0; p < result.Length; p++)
+            result[p] = new Color32(data[p * 4], data[p * 4 + 1], data[p * 4 + 2], data[p * 4 + 3]);
+        return result;
+    }
+
+    /// <summary>Sets every pixel to one colour.</summary>
+    public void Fill(Color c)
+    {
+        Color32 c32 = c;
+        for (int i = 0; i < data.Length; i += 4) Put(i, c32);
+    }
+
+    /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
+    public void Apply() => version++;
+
+    void Put(int i, Color32 c)
+    {
+        data[i] = c.r; data[i + 1] = c.g; data[i + 2] = c.b; data[i + 3] = c.a;
+    }
+
+    void CheckLength(int n)
+    {
+        if (n != width * height)
+            throw new ArgumentException($"texture '{name}' is {width} × {height} = {width * height} pixels, got {n}");
+    }
+
+    int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) lies outside texture '{name}' of {width} × {height}");
+        return (y * width + x) * 4;
+    }
+
+    public override string ToString() => $"{name} (Texture2D {width}×{height})";
+}

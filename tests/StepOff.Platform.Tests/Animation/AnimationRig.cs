@@ -1,0 +1,33 @@
+namespace StepOff.Platform.Tests.Animations;
+
+/// <summary>A foot with a pivot and a toe under it, its player, and a frame time of 1/16 s that sums exactly.</summary>
+internal sealed class AnimationRig : IDisposable
+{
+    public const float Dt = 1f / 16f;
+    public readonly HeadlessHost host = new(frameTime: Dt);
+    public readonly GameObject foot = new("foot");
+    public readonly Transform pivot, toe;
+    public readonly Animation player;
+
+    public AnimationRig()
+    {
+        pivot = GameObject.Create("Pivot", foot.transform).transform;
+        toe = GameObject.Create("Toe", pivot).transform;
+        toe.localPosition = new Vector3(0, 0, 0.5f);
+        player = foot.AddComponent<Animation>();
+    }
+
+    /// <summary>A one-second clip moving the pivot along x from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static AnimationClip Slide(string name, float from, float to, WrapMode wrap = WrapMode.Loop)
+        => new AnimationClip(name, wrap).AddPositionCurve("Pivot", CurveInterpolation.Linear, (0f, new Vector3(from, 0, 0)), (1f, new Vector3(to, 0, 0)));
+
+    public void Step(int frames = 1) => host.Step(frames);
+
+    public static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f, string? what = null)
+        => Assert.True(Vector3.Distance(expected, actual) <= tol, $"{what}: expected {expected}, got {actual}");
+
+    public static void SameRotation(Quaternion expected, Quaternion actual)
+        => Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {Euler.ToEuler(expected)}, got {Euler.ToEuler(actual)}");
+
+    public void Dispose() => host.Dispose();
+}
