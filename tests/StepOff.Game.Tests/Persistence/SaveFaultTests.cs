@@ -24,7 +24,7 @@ public class SaveFaultTests
     };
 
     [Theory]
-    [MemberData(nameof(UnreadableProgress))]
+    [MemberData(nameof(UnreadableProgress), DisableDiscoveryEnumeration = true)]
     public void AnUnreadableProgressFileIsKeptAsideAndTheGameStartsNew(string why, byte[] content)
     {
         using var dir = new SaveDir();
@@ -65,7 +65,7 @@ public class SaveFaultTests
     };
 
     [Theory]
-    [MemberData(nameof(UnreadableJson))]
+    [MemberData(nameof(UnreadableJson), DisableDiscoveryEnumeration = true)]
     public void AnUnreadableStoreStateFileIsKeptAsideAndTheRecordHasNoStoreState(string why, string text)
     {
         using var dir = new SaveDir();
