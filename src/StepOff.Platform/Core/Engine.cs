@@ -34,22 +34,31 @@ public static class Engine
     // ---- building ----
 
     /// <summary>While deferred, Awake waits until the outermost build has finished and set its fields.</summary>
-    public static void BeginDeferAwake() => deferDepth++;
+    public static void BeginDeferAwake()
+    {
+        deferStarts.Push(awakeQueue.Count);
+        deferDepth++;
+    }
 
     public static void EndDeferAwake()
     {
         if (deferDepth == 0) throw new InvalidOperationException("EndDeferAwake without BeginDeferAwake");
+        int start = deferStarts.Pop();
         if (--deferDepth > 0) return;
-        // Awake may create more objects, which join the end of the queue
-        for (int i = 0; i < awakeQueue.Count; i++)
+        // A build finished inside an Awake (a manager filling its pool while the scene wakes)
+        // wakes only what it built; the rest of the scene keeps its turn. Awake may create more
+        // objects, which join the end of the queue.
+        for (int i = start; i < awakeQueue.Count; i++)
         {
             var mb = awakeQueue[i];
             mb.pendingAwake = false;
             if (mb.IsDestroyed || mb.awoken || !mb.gameObject.activeInHierarchy) continue;
             AwakeAndEnable(mb);
         }
-        awakeQueue.Clear();
+        awakeQueue.RemoveRange(start, awakeQueue.Count - start);
     }
+
+    static readonly Stack<int> deferStarts = new();
 
     internal static void RegisterObject(GameObject go) => objects.Add(go);
     internal static void UnregisterObject(GameObject go) => objects.Remove(go);
@@ -229,6 +238,7 @@ public static class Engine
         objects.Clear();
         updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
         startQueue.Clear(); awakeQueue.Clear();
+        deferStarts.Clear();
         deferDepth = 0;
         creationCounter = 0;
         fixedAccumulator = 0;

@@ -329,4 +329,42 @@ public class LifeCycleTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    sealed class PoolOwner : MonoBehaviour
+    {
+        public List<string> journal = null!;
+        protected override void Awake()
+        {
+            journal.Add("owner.Awake begins");
+            for (int i = 0; i < 2; i++)
+                new Template<Probe>("unit", _ =>
+                {
+                    var p = new GameObject("unit").AddComponent<Probe>();
+                    p.journal = journal; p.label = "unit";
+                    return p;
+                }).Instantiate(transform);
+            journal.Add("owner.Awake ends");
+        }
+    }
+
+    [Fact]
+    public void A_pool_filled_in_Awake_wakes_its_units_but_not_the_rest_of_the_scene_early()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.RegisterScene(0, "pools", () =>
+        {
+            new GameObject("owner").AddComponent<PoolOwner>().journal = journal;
+            var later = new GameObject("later").AddComponent<Probe>();
+            later.journal = journal; later.label = "later";
+        });
+        host.Boot(0);
+        Assert.Equal(new[]
+        {
+            "owner.Awake begins",
+            "unit.Awake", "unit.OnEnable", "unit.Awake", "unit.OnEnable",
+            "owner.Awake ends",
+            "later.Awake", "later.OnEnable",
+        }, journal);
+    }
 }
