@@ -1,0 +1,54 @@
+namespace StepOff.Board;
+
+/// <summary>
+/// A shadow copy of a foot's mesh that can be left behind on the board while the foot walks on.
+/// Attached, it hangs hidden under its first parent and is listed by its foot; left behind, it
+/// hangs under the board manager and shows.
+/// </summary>
+public class FootShadow : MonoBehaviour
+{
+    // ---- template ----
+    public FootUnit fuMng = null!;
+
+    public Transform? tf_parent;
+
+    // ---- template ----
+    public SkinnedMeshRenderer smr = null!;
+
+    protected override void Awake()
+    {
+        if (fuMng == null) throw new InvalidOperationException($"FootShadow on '{name}': template field fuMng is not set");
+        if (smr == null) throw new InvalidOperationException($"FootShadow on '{name}': template field smr is not set");
+        tf_parent = transform.parent;
+        Reset();
+    }
+
+    public void Reset()
+    {
+        transform.SetParent(tf_parent, true);
+        transform.localPosition = Vector3.Zero;
+        smr.enabled = false;
+        updateToMngList(true);
+    }
+
+    public void runNow()
+    {
+        updateToMngList(false);
+        // stays where it is while the foot walks on
+        transform.SetParent(FootMng.ins.transform, true);
+        smr.enabled = true;
+    }
+
+    public void updateToMngList(bool isAdd)
+    {
+        var list = fuMng.lt_shadows;
+        if (isAdd)
+        {
+            if (!list.Contains(this)) list.Add(this);
+        }
+        else
+        {
+            list.Remove(this);
+        }
+    }
+}
