@@ -1,0 +1,39 @@
+using StepOff.Flow;
+using StepOff.Platform.Tweening;
+
+namespace StepOff.Board;
+
+/// <summary>The little pop-up that swells where a foot bumped and lost a life.</summary>
+public class LivesInGameUnit : MonoBehaviour
+{
+    // ---- template ----
+    public Transform tf_shift = null!;
+    public SpriteRenderer srOL = null!;
+
+    Action? onAnimComplete;
+
+    protected override void Awake()
+    {
+        if (tf_shift == null) throw new InvalidOperationException($"LivesInGameUnit on '{name}': template field tf_shift is not set");
+        if (srOL == null) throw new InvalidOperationException($"LivesInGameUnit on '{name}': template field srOL is not set");
+        onAnimComplete = evt_animComplete;
+        evt_animComplete();
+    }
+
+    /// <summary>Shows the pop-up at <paramref name="posFrom"/>; <paramref name="posTo"/> is not used.</summary>
+    public void fnc_runInSceneAt(Vector3 posFrom, Vector3 posTo)
+    {
+        transform.position = posFrom;
+        srOL.enabled = true;
+        tf_shift.TweenScale(1.5f, GameMng.f_globalIenumDelay).OnComplete(onAnimComplete!);
+    }
+
+    public void evt_animComplete()
+    {
+        srOL.enabled = false;
+        tf_shift.localScale = Vector3.One;
+        TERMINAL();
+    }
+
+    public void TERMINAL() => LivesMng.ins.update_liguPOOL(this, true);
+}

@@ -1,0 +1,152 @@
+using StepOff.Flow;
+
+namespace StepOff.Board;
+
+/// <summary>
+/// The lives of a level: a row of hearts, the rightmost living one dying at every bump, and a
+/// pop-up where the foot bumped. The leftmost heart dying fails the level. Both kinds come from
+/// fixed pools of ten.
+/// </summary>
+public class LivesMng : MonoBehaviour
+{
+    public const int PoolSize = 10;
+
+    /// <summary>Distance between neighbouring hearts of the row.</summary>
+    public const float f_spacing = 0.425f;
+
+    // ---- scene ----
+    public Template<LivesUnit> pf_livesUnit = null!;
+
+    public List<LivesUnit> lt_unitsPOOL = new(PoolSize);
+    /// <summary>The hearts of the current level, left to right.</summary>
+    public List<LivesUnit> lt_unitsActive = new(PoolSize);
+
+    // ---- scene ----
+    public Transform tf_livesParent = null!;
+
+    public static LivesMng ins = null!;
+
+    public List<LivesInGameUnit> lt_LIGUPOOL = new(PoolSize);
+
+    // ---- scene ----
+    public Template<LivesInGameUnit> pf_LIGU = null!;
+
+    // each reset moves a heart between the lists, so the clean-up walks this copy
+    readonly List<LivesUnit> cleanSnapshot = new(PoolSize);
+
+    protected override void Awake()
+    {
+        if (pf_livesUnit == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_livesUnit is not set");
+        if (pf_LIGU == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_LIGU is not set");
+        if (tf_livesParent == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field tf_livesParent is not set");
+        ins = this;
+        fnc_creatPOOL();
+        for (int i = 0; i < PoolSize; i++) fnc_createLIGUUnit();
+    }
+
+    // ---- pools ----
+
+    public void fnc_creatPOOL()
+    {
+        // each heart resets itself into the pool while it is created
+        for (int i = 0; i < PoolSize; i++) pf_livesUnit.Instantiate(transform);
+    }
+
+    public void fnc_createLIGUUnit() => pf_LIGU.Instantiate(transform);
+
+    public void fnc_createPOOL_LIGU()
+    {
+        for (int i = 0; i < PoolSize; i++) fnc_createLIGUUnit();
+    }
+
+    public void UPDATE_POOL(LivesUnit lu, bool isAddToPool)
+    {
+        if (isAddToPool)
+        {
+            if (!lt_unitsPOOL.Contains(lu)) lt_unitsPOOL.Add(lu);
+            lt_unitsActive.Remove(lu);
+        }
+        else
+        {
+            lt_unitsPOOL.Remove(lu);
+            if (!lt_unitsActive.Contains(lu)) lt_unitsActive.Add(lu);
+        }
+    }
+
+    public LivesUnit? vfn_getUnit() => lt_unitsPOOL.Count > 0 ? lt_unitsPOOL[0] : null;
+
+    public LivesInGameUnit? vfn_getLIGU() => lt_LIGUPOOL.Count > 0 ? lt_LIGUPOOL[0] : null;
+
+    public void update_liguPOOL(LivesInGameUnit ligu, bool isAdd)
+    {
+        if (isAdd)
+        {
+            if (!lt_LIGUPOOL.Contains(ligu)) lt_LIGUPOOL.Add(ligu);
+        }
+        else
+        {
+            lt_LIGUPOOL.Remove(ligu);
+        }
+    }
+
+    public void TERINAL_returnLIGU(LivesInGameUnit LIGU) => update_liguPOOL(LIGU, true);
+
+    // ---- a level ----
+
+    public void initForLevel(LevelConfig lc)
+    {
+        ArgumentNullException.ThrowIfNull(lc);
+        int n = lc.i_livesForLevel > 0 ? lc.i_livesForLevel : 3;
+        if (GameMng.ins.isRecordingVideo) n = 5;
+        for (int i = 0; i < n; i++)
+        {
+            var lu = vfn_getUnit();
+            if (lu == null)
+            {
+                Debug.Log("LMIV: unit is null. ?");
+                continue;
+            }
+            lu.setIntoGameAs(i * f_spacing);
+            UPDATE_POOL(lu, false);
+        }
+        // an odd row is centred on x = 0, an even one sits half a spacing left of it
+        float x = -f_spacing * n / 2f;
+        if (n % 2 == 1) x += f_spacing / 2f;
+        var p = tf_livesParent.position;
+        tf_livesParent.position = new Vector3(x, p.Y, 0);
+    }
+
+    public void fnc_moveMadeWithFUCollision(FootUnit fu)
+    {
+        runInGameRepAtCollision(fu);
+        int died = -1;
+        for (int i = lt_unitsActive.Count - 1; i >= 0; i--)
+        {
+            if (!lt_unitsActive[i].isAlive) continue;
+            lt_unitsActive[i].setAliveAs(false);
+            died = i;
+            break;
+        }
+        if (died == 0) GameMng.ins.ENTER_levelFailed();
+    }
+
+    public void runInGameRepAtCollision(FootUnit fu)
+    {
+        var ligu = vfn_getLIGU();
+        if (ligu == null)
+        {
+            Debug.Log("LMIV: ligu is null:  " + fu.name);
+            return;
+        }
+        update_liguPOOL(ligu, false);
+        ligu.fnc_runInSceneAt(fu.transform.position, Vector3.Zero);
+    }
+
+    public void fnc_CLEANALL()
+    {
+        cleanSnapshot.Clear();
+        cleanSnapshot.AddRange(lt_unitsActive);
+        for (int i = 0; i < cleanSnapshot.Count; i++) cleanSnapshot[i].TERMINAL_Reset();
+        cleanSnapshot.Clear();
+    }
+}

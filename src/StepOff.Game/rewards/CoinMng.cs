@@ -1,0 +1,143 @@
+using System.Globalization;
+using StepOff.Flow;
+
+namespace StepOff.Rewards;
+
+/// <summary>
+/// The coin bank and its HUD text, and a fixed pool of 45 coins: play coins that hop above the
+/// cell a foot was tapped on, and reward coins that burst out of a point and fly to the HUD icon.
+/// </summary>
+public class CoinMng : MonoBehaviour
+{
+    public const int PoolSize = 45;
+
+    /// <summary>Added once at start in a development run, on top of the saved bank.</summary>
+    public const int DevelopmentBonus = 1000;
+
+    public static CoinMng ins = null!;
+
+    // ---- scene ----
+    public Template<CoinUnit> pf_coinUnit = null!;
+
+    public List<CoinUnit> lt_unitsPOOL = new(PoolSize);
+    public List<CoinUnit> lt_unitsACTIVE = new(PoolSize);
+
+    /// <summary>Coins owned; 0 until start-up adds the saved bank.</summary>
+    public int i_bank;
+
+    // ---- scene ----
+    public TextMesh tmp = null!;
+    /// <summary>The HUD coin icon that reward coins fly to.</summary>
+    public Transform tf_coinsInHUD = null!;
+
+    protected override void Awake()
+    {
+        if (pf_coinUnit == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field pf_coinUnit is not set");
+        if (tmp == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tmp is not set");
+        if (tf_coinsInHUD == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tf_coinsInHUD is not set");
+        ins = this;
+        tmp.faceColor = new Color(0, 0, 0, 1);
+        fnc_createPOOL();
+    }
+
+    protected override void Start()
+    {
+        // a run off the device starts rich, so the store can be tried out
+        if (!LoadingMng.isMobile) updateBank(DevelopmentBonus);
+    }
+
+    // ---- the bank ----
+
+    /// <summary>Adds <paramref name="i_added"/> (negative for a purchase), shows the total and writes it into the progress record.</summary>
+    public void updateBank(int i_added)
+    {
+        i_bank += i_added;
+        tmp.text = vfn_sForCoinTotal(i_bank);
+        var gm = GameMng.ins;
+        if (gm is not null && gm.pbActive is not null) gm.pbActive.i_crntBank = i_bank;
+    }
+
+    /// <summary>The bank as the HUD shows it: up to 999 in full, then thousands ("1.5k") and millions ("2.5M") to one decimal.</summary>
+    public string vfn_sForCoinTotal(int i_value)
+    {
+        if (i_value <= 999) return i_value.ToString(CultureInfo.CurrentCulture);
+        if (i_value <= 999999) return (i_value / 1000.0).ToString("0.#", CultureInfo.CurrentCulture) + "k";
+        return (i_value / 1000000.0).ToString("0.#", CultureInfo.CurrentCulture) + "M";
+    }
+
+    // ---- play coins ----
+
+    /// <summary>Earns one coin in play: the bank grows at once and a coin hops one unit above <paramref name="posTo"/>.</summary>
+    public void fnc_runCoinAt(Vector3 posTo)
+    {
+        var coin = vfn_getUnit();
+        if (coin != null)
+        {
+            UPDATE_POOL(coin, false);
+            coin.ENTER_run(posTo);
+        }
+        else
+        {
+            // the coin was earned all the same; only its hop is missing
+            Debug.Log("CM: no free coin to show at " + posTo);
+        }
+        updateBank(1);
+    }
+
+    // ---- reward coins ----
+
+    /// <summary>
+    /// Pays a reward of <paramref name="i_prize"/> coins as a burst from <paramref name="startPos"/>
+    /// towards the HUD icon. When the pool has fewer free coins than the prize, the coins that fly
+    /// carry the rest between them, so the whole prize reaches the bank once they have all landed;
+    /// with no free coin at all the prize is banked at once. Returns the number of coins flying.
+    /// </summary>
+    public int ENTER_rewardCoins(Vector3 startPos, int i_prize, bool isOnlyUpperHalf)
+    {
+        if (i_prize <= 0) return 0;
+        int flying = Math.Min(i_prize, lt_unitsPOOL.Count);
+        if (flying == 0)
+        {
+            Debug.Log("CM: no free coin for a reward of " + i_prize + ", banked at once");
+            updateBank(i_prize);
+            return 0;
+        }
+        int each = i_prize / flying, extra = i_prize % flying;
+        for (int i = 0; i < flying; i++)
+        {
+            var coin = vfn_getUnit()!;
+            UPDATE_POOL(coin, false);
+            coin.ENTER_ERS(startPos, isOnlyUpperHalf);
+            coin.i_value = each + (i < extra ? 1 : 0);
+        }
+        return flying;
+    }
+
+    // ---- pool ----
+
+    public CoinUnit? vfn_getUnit() => lt_unitsPOOL.Count > 0 ? lt_unitsPOOL[0] : null;
+
+    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool)
+    {
+        if (isAddToPool)
+        {
+            if (!lt_unitsPOOL.Contains(coin)) lt_unitsPOOL.Add(coin);
+            lt_unitsACTIVE.Remove(coin);
+        }
+        else
+        {
+            lt_unitsPOOL.Remove(coin);
+            if (!lt_unitsACTIVE.Contains(coin)) lt_unitsACTIVE.Add(coin);
+        }
+    }
+
+    public void RETURN_unitCLEANED(CoinUnit coin) => UPDATE_POOL(coin, true);
+
+    // each coin ends itself into the pool while it is created
+    public void fnc_createUnit() => pf_coinUnit.Instantiate(transform);
+
+    public void fnc_createPOOL()
+    {
+        for (int i = 0; i < PoolSize; i++) fnc_createUnit();
+    }
+}
