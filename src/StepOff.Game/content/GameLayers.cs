@@ -9,6 +9,7 @@ public static class GameLayers
     public const int UIButtons = 11;
     public const int Board = 12;
     public const int Map = 13;
+    public const int Backdrop = 14;
 
     public static void Define()
     {
@@ -18,5 +19,6 @@ public static class GameLayers
         LayerMask.DefineLayer(UIButtons, "UIButtons");
         LayerMask.DefineLayer(Board, "Board");
         LayerMask.DefineLayer(Map, "Map");
+        LayerMask.DefineLayer(Backdrop, "Backdrop");
     }
 }
