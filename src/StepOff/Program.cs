@@ -1,1 +1,2 @@
-return 0;
+// The desktop program: command line first, then the window.
+return StepOff.Desktop.Launcher.Run(args);

@@ -1,0 +1,180 @@
+using StepOff.Content;
+using StepOff.Desktop.Rendering;
+using StepOff.Desktop.Scripting;
+using StepOff.Desktop.TestScenes;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using MouseButton = Raylib_cs.MouseButton;
+using Raylib = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace StepOff.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop: each frame it keeps the screen size current, feeds the pointer
+/// and keys (or the script) into the engine, steps it, lets it draw, and takes the screenshots
+/// that are due. A development host pauses while the game asks it to.
+/// </summary>
+sealed class DesktopHost
+{
+    const float FixedStep = 1f / 60f;
+
+    readonly CommandLine cl;
+    readonly ScriptPlayer? player;
+    readonly PointerFeed pointer = new();
+    readonly List<ScreenshotRequest> shots;
+    int nextShot;
+    int lastFps = -1;
+
+    public DesktopHost(CommandLine cl, List<ScriptEvent> script)
+    {
+        this.cl = cl;
+        player = script.Count > 0 ? new ScriptPlayer(script) : null;
+        shots = cl.screenshots;
+    }
+
+    public int Run()
+    {
+        Engine.Reset();
+        Application.isEditor = cl.dev;
+        if (cl.dataDir != null) Application.persistentDataPath = cl.dataDir;
+        Random.InitState(cl.seed ?? Environment.TickCount);
+        Screen.SetSize(cl.width, cl.height);
+        GameScenes.isDeleteAllData = cl.deleteAllData;
+        GameScenes.isRecordingVideo = cl.recordVideo;
+        GameScenes.isAutoLoadWorldLevel = cl.autoLoad;
+        GameScenes.i_autoLoadWorld = cl.autoLoadWorld;
+        GameScenes.i_autoLoadLevel = cl.autoLoadLevel;
+        GameScenes.isLoadTreasureScene = cl.loadTreasure;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
+        {
+            Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
+            return Launcher.Failed;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game; the window's close button quits
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int code = Launcher.Ok;
+        var renderer = new SceneRenderer();
+        try
+        {
+            renderer.Load();
+            Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
+            Engine.Render = renderer.DrawFrame;
+            if (cl.testScene != null)
+            {
+                SceneManager.RegisterScene(0, "Test " + cl.testScene, TestSceneCatalog.Builder(cl.testScene));
+            }
+            else
+            {
+                // the game's named layers first: its scene builders look them up
+                GameLayers.Define();
+                GameScenes.Register();
+            }
+            SceneManager.LoadSceneNow(0);
+            code = Loop(renderer);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"host: the run stopped: {e}");
+            code = Launcher.Failed;
+        }
+        finally
+        {
+            Engine.Render = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Debug.CloseLogFile();
+        }
+        return code;
+    }
+
+    int Loop(SceneRenderer renderer)
+    {
+        bool scripted = cl.isScripted;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (!cl.fixedStep && Application.targetFrameRate != lastFps)
+            {
+                lastFps = Application.targetFrameRate;
+                Raylib.SetTargetFPS(lastFps);
+            }
+            KeepScreen();
+
+            float dt = cl.fixedStep ? FixedStep : Raylib.GetFrameTime();
+            if (Application.isPauseRequested && scripted)
+            {
+                // a scripted run has nobody to resume it
+                Debug.Log("host: pause requested; a scripted run goes on");
+                Application.ClearPauseRequest();
+            }
+
+            Raylib.BeginDrawing();
+            if (Application.isPauseRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Application.ClearPauseRequest();
+                renderer.DrawFrame();
+                renderer.DrawNote("paused: press P or Space to go on");
+            }
+            else
+            {
+                FeedInput(dt);
+                Engine.Tick(dt);
+            }
+            renderer.EndFrame();
+
+            while (nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f)
+            {
+                if (!FrameCapture.Save(shots[nextShot].path))
+                {
+                    Raylib.EndDrawing();
+                    return Launcher.Failed;
+                }
+                nextShot++;
+            }
+            Raylib.EndDrawing();
+
+            if (cl.exitAfter is float end && Time.time >= end - 1e-5f) break;
+            if (Application.isQuitRequested) break;
+        }
+        if (nextShot < shots.Count)
+        {
+            Console.Error.WriteLine($"StepOff: the run ended at {Time.time:0.###} s, before the screenshot due at {shots[nextShot].time} s ({shots[nextShot].path})");
+            return Launcher.Failed;
+        }
+        return Launcher.Ok;
+    }
+
+    static void KeepScreen()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // a minimised window reports nothing; keep the last size
+        if (w > 0 && h > 0 && (w != Screen.width || h != Screen.height)) Screen.SetSize(w, h);
+        Screen.SetSafeArea(null);
+    }
+
+    void FeedInput(float dt)
+    {
+        if (player != null || cl.isScripted)
+        {
+            // a replay listens to its script only, never to a stray real pointer
+            player?.BeforeFrame(Time.time + dt * Time.timeScale);
+            pointer.Feed(player?.pointerPosition ?? pointer.position, player?.pointerDown ?? false);
+            return;
+        }
+        // window points to framebuffer pixels (they differ on high-DPI screens), y from the bottom
+        float sx = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+        float sy = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
+        var m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X * sx, Raylib.GetRenderHeight() - m.Y * sy);
+        pointer.Feed(p, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var keys = KeyMap.Pairs;
+        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].code, Raylib.IsKeyDown(keys[i].key));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Runtime.InteropServices;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using Raylib = Raylib_cs.Raylib;
+
+namespace StepOff.Desktop.Hosting;
+
+/// <summary>
+/// Opens the window with 4× multisampling where the GPU does it in hardware. A software GL
+/// (Mesa's llvmpipe under Xvfb, say) pays for every sample on the CPU, about three times the
+/// cost of a frame, so there the window is opened again without it. STEPOFF_MSAA=0 or 1 decides
+/// outright.
+/// </summary>
+static unsafe class GameWindow
+{
+    const uint GlRenderer = 0x1F01;
+
+    public static bool multisampled { get; private set; }
+    public static string renderer { get; private set; } = "";
+
+    public static bool Open(int width, int height, string title, ConfigFlags flags)
+    {
+        var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
+        bool want = forced != "0";
+        if (!Init(width, height, title, flags | (want ? ConfigFlags.Msaa4xHint : 0))) return false;
+        renderer = RendererName();
+        multisampled = want;
+        if (want && forced != "1" && IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            if (!Init(width, height, title, flags)) return false;
+            multisampled = false;
+        }
+        return true;
+    }
+
+    /// <summary>A busy X server now and then refuses a window; a moment later it takes it.</summary>
+    static bool Init(int width, int height, string title, ConfigFlags flags)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(400);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            // a failed start leaves nothing open, so it can simply be tried again
+            if (Raylib.IsWindowReady()) return true;
+        }
+        return false;
+    }
+
+    internal static bool IsSoftware(string name)
+        => name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+           || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || name.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+           || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+           || name.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>GL_RENDERER of the current context, or "" when the GL library cannot be asked.</summary>
+    static string RendererName()
+    {
+        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(lib, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) return "";
+        var glGetString = (delegate* unmanaged<uint, byte*>)fn;
+        var s = glGetString(GlRenderer);
+        return s == null ? "" : Marshal.PtrToStringUTF8((IntPtr)s) ?? "";
+    }
+}

@@ -1,0 +1,72 @@
+using System.Reflection;
+using StepOff.Desktop.Hosting;
+using StepOff.Desktop.Scripting;
+using StepOff.Desktop.TestScenes;
+
+namespace StepOff.Desktop;
+
+/// <summary>Reads the command line and the script, and only then opens the window.</summary>
+static class Launcher
+{
+    public const int Ok = 0, Failed = 1, BadInput = 2;
+
+    public static int Run(string[] args)
+    {
+        CommandLine cl;
+        List<ScriptEvent> script;
+        try
+        {
+            cl = CommandLine.Parse(args);
+            if (cl.help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return Ok;
+            }
+            if (cl.version)
+            {
+                Console.WriteLine($"Step Off {Version}");
+                return Ok;
+            }
+            if (cl.testScene == "list")
+            {
+                foreach (var name in TestSceneCatalog.Names) Console.WriteLine(name);
+                return Ok;
+            }
+            if (cl.testScene != null && !TestSceneCatalog.Has(cl.testScene))
+                throw new UsageException($"there is no test scene '{cl.testScene}' (try --test-scene list)");
+            script = cl.scriptFile != null ? Script.Load(cl.scriptFile) : new List<ScriptEvent>();
+            PrepareFiles(cl);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"StepOff: {e.Message}");
+            return BadInput;
+        }
+        return new DesktopHost(cl, script).Run();
+    }
+
+    public static string Version
+        => typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+           ?? typeof(Launcher).Assembly.GetName().Version?.ToString() ?? "0";
+
+    /// <summary>The data folder and the log must be usable before the window opens.</summary>
+    static void PrepareFiles(CommandLine cl)
+    {
+        if (cl.dataDir != null)
+        {
+            try { Directory.CreateDirectory(cl.dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--data-dir {cl.dataDir}: cannot use the folder: {e.Message}");
+            }
+        }
+        if (cl.logFile != null)
+        {
+            try { Debug.OpenLogFile(cl.logFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--log {cl.logFile}: cannot write the log: {e.Message}");
+            }
+        }
+    }
+}

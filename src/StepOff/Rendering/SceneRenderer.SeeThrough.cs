@@ -1,0 +1,226 @@
+using DrawMode = Raylib_cs.DrawMode;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace StepOff.Desktop.Rendering;
+
+sealed unsafe partial class SceneRenderer
+{
+    /// <summary>A text line box is this much taller than its type (see <see cref="GlyphFont.LineHeight"/>).</summary>
+    const float LineBox = 1.15f;
+
+    void DrawSeeThrough()
+    {
+        if (see.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        for (int i = 0; i < see.Count; i++)
+        {
+            var it = see[i];
+            switch (it.kind)
+            {
+                case Kind.Mesh: DrawSeeThroughMesh((MeshRenderer)it.target); break;
+                case Kind.Sprite: DrawSprite((SpriteRenderer)it.target); break;
+                case Kind.Line: DrawLine((LineRenderer)it.target); break;
+                case Kind.Text: DrawTextMesh((TextMesh)it.target); break;
+                case Kind.Particles: DrawParticles((ParticleSystem)it.target); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawSeeThroughMesh(MeshRenderer mr)
+    {
+        var m = mr.sharedMaterial ?? fallbackMaterial;
+        BeginLit();
+        Rlgl.EnableBackfaceCulling();
+        DrawMesh(mr, m, outline: false);
+        if (m.outlineWidth > 0) DrawMesh(mr, m, outline: true);
+        EndLit();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    void DrawSprite(SpriteRenderer sr)
+    {
+        var sp = sr.sprite!;
+        var world = sr.transform.localToWorldMatrix;
+        var size = sp.size;
+        // the pivot sits at the origin; flips mirror about it
+        float x0 = -sp.pivot.X * size.X, y0 = -sp.pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        if (sr.flipX) (x0, x1) = (-x0, -x1);
+        if (sr.flipY) (y0, y1) = (-y0, -y1);
+        var uv = sp.uvRect;
+        var c = sr.color;
+        Quad(textures!.Get(sp.texture), world, x0, y0, x1, y1, uv.X, uv.Y, uv.Z, uv.W, c);
+    }
+
+    /// <summary>A picture on the local x–y plane of <paramref name="m"/>; v runs up, as texture rows do.</summary>
+    static void Quad(uint texture, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
+        Corner(m, x0, y1, u0, v1);
+        Corner(m, x0, y0, u0, v0);
+        Corner(m, x1, y0, u1, v0);
+        Corner(m, x1, y1, u1, v1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void DrawLine(LineRenderer lr)
+    {
+        int n = lr.positionCount;
+        var tint = (lr.sharedMaterial ?? fallbackMaterial).baseColor;
+        // length along the line, so width and colour run by distance
+        float total = 0;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(lr.GetWorldPosition(i - 1), lr.GetWorldPosition(i));
+        if (lr.loop) total += Vector3.Distance(lr.GetWorldPosition(n - 1), lr.GetWorldPosition(0));
+        if (total <= 0) return;
+        int segments = lr.loop ? n : n - 1;
+        Rlgl.CheckRenderBatchLimit(4 * segments);
+        Rlgl.SetTexture(GpuTextureCache.White);
+        Rlgl.Begin(DrawMode.Quads);
+        float run = 0;
+        var a = lr.GetWorldPosition(0);
+        var sideA = Side(lr, 0, n);
+        for (int s = 0; s < segments; s++)
+        {
+            int j = (s + 1) % n;
+            var b = lr.GetWorldPosition(j);
+            var sideB = Side(lr, j, n);
+            float len = Vector3.Distance(a, b);
+            float t0 = run / total, t1 = (run + len) / total;
+            Ribbon(lr, tint, a, sideA, t0);
+            Ribbon(lr, tint, b, sideB, t1);
+            RibbonBack(lr, tint, b, sideB, t1);
+            RibbonBack(lr, tint, a, sideA, t0);
+            run += len;
+            a = b;
+            sideA = sideB;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Ribbon(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t)
+    {
+        float w = lr.startWidth + (lr.endWidth - lr.startWidth) * t;
+        var c = Color.Lerp(lr.startColor, lr.endColor, t) * tint;
+        Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
+        var q = p + side * (w * 0.5f);
+        Rlgl.TexCoord2f(t, 0);
+        Rlgl.Vertex3f(q.X, q.Y, q.Z);
+    }
+
+    static void RibbonBack(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t)
+    {
+        float w = lr.startWidth + (lr.endWidth - lr.startWidth) * t;
+        var c = Color.Lerp(lr.startColor, lr.endColor, t) * tint;
+        Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
+        var q = p - side * (w * 0.5f);
+        Rlgl.TexCoord2f(t, 1);
+        Rlgl.Vertex3f(q.X, q.Y, q.Z);
+    }
+
+    /// <summary>The ribbon's sideways unit vector at point i: across the line and across the view, averaged at joints.</summary>
+    Vector3 Side(LineRenderer lr, int i, int n)
+    {
+        var p = lr.GetWorldPosition(i);
+        Vector3 dir;
+        if (lr.loop) dir = lr.GetWorldPosition((i + 1) % n) - lr.GetWorldPosition((i + n - 1) % n);
+        else if (i == 0) dir = lr.GetWorldPosition(1) - p;
+        else if (i == n - 1) dir = p - lr.GetWorldPosition(n - 2);
+        else dir = Vector3.Normalize(lr.GetWorldPosition(i + 1) - p) + Vector3.Normalize(p - lr.GetWorldPosition(i - 1));
+        var view = cam.orthographic ? camForward : p - camPos;
+        var side = Vector3.Cross(dir, view);
+        if (side.LengthSquared() < 1e-12f) side = camRight;
+        return Vector3.Normalize(side);
+    }
+
+    void DrawTextMesh(TextMesh tm)
+    {
+        var f = font!;
+        string text = tm.text;
+        float lineHeight = tm.lineHeight;
+        if (!(lineHeight > 0)) return;
+        float size = lineHeight / LineBox;
+        float step = lineHeight * tm.lineSpacing;
+        var c = tm.color * tm.faceColor;
+        byte r = GlMath.Byte(c.r), g = GlMath.Byte(c.g), b = GlMath.Byte(c.b), a = GlMath.Byte(c.a);
+
+        // block size from the real glyphs, then the anchor places the block around the origin
+        int lines = 0;
+        float widest = 0;
+        var walk = new TextLines(text, f, size, 0);
+        while (walk.Next(out _, out _, out float lw)) { lines++; widest = MathF.Max(widest, lw); }
+        float blockH = lineHeight + (lines - 1) * step;
+        int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
+        float left = col == 0 ? 0 : col == 1 ? -widest * 0.5f : -widest;
+        float top = row == 0 ? 0 : row == 1 ? blockH * 0.5f : blockH;
+
+        var world = tm.transform.localToWorldMatrix;
+        f.Begin();
+        walk = new TextLines(text, f, size, 0);
+        float y = top;
+        while (walk.Next(out int s, out int e, out float lw))
+        {
+            float x = tm.alignment switch
+            {
+                TextAlignment.Left => left,
+                TextAlignment.Right => left + widest - lw,
+                _ => left + (widest - lw) * 0.5f,
+            };
+            f.EmitLine(text, s, e, x, y, size, world, r, g, b, a);
+            y -= step;
+        }
+        GlyphFont.End();
+    }
+
+    void DrawParticles(ParticleSystem ps)
+    {
+        var list = ps.particles;
+        if (list.Length == 0) return;
+        bool local = ps.simulationSpace == ParticleSimulationSpace.Local;
+        var m = ps.transform.localToWorldMatrix;
+        var right = camRight * 0.5f;
+        var up = camUp * 0.5f;
+        Rlgl.CheckRenderBatchLimit(4 * list.Length);
+        Rlgl.SetTexture(textures!.Get(ps.texture ?? dot));
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref readonly var p = ref list[i];
+            var at = local ? Vector3.Transform(p.position, m) : p.position;
+            var rx = right * p.size;
+            var uy = up * p.size;
+            var c = p.color;
+            Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
+            Billboard(at - rx + uy, 0, 1);
+            Billboard(at - rx - uy, 0, 0);
+            Billboard(at + rx - uy, 1, 0);
+            Billboard(at + rx + uy, 1, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Billboard(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

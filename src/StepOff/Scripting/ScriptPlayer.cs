@@ -1,0 +1,87 @@
+namespace StepOff.Desktop.Scripting;
+
+/// <summary>
+/// Plays a script's events into the engine's input as their game time comes. The pointer takes one
+/// event a frame (a tap is a press, then a release on the next frame), so events due together
+/// follow one another frame by frame in the order they were written; keys go at once.
+/// </summary>
+sealed class ScriptPlayer
+{
+    readonly List<ScriptEvent> events;
+    int next;
+    bool releasePending;
+    Vector2 pointer;
+    bool down;
+
+    public ScriptPlayer(List<ScriptEvent> events) => this.events = events;
+
+    public bool isFinished => next >= events.Count && !releasePending;
+    public Vector2 pointerPosition => pointer;
+    public bool pointerDown => down;
+
+    /// <summary>Feeds the events due by <paramref name="frameTime"/>, the game time the coming frame will reach.</summary>
+    public void BeforeFrame(float frameTime)
+    {
+        bool pointerUsed = false;
+        if (releasePending)
+        {
+            down = false;
+            releasePending = false;
+            pointerUsed = true;
+        }
+        while (next < events.Count && events[next].time <= frameTime + 1e-5f)
+        {
+            var e = events[next];
+            if (e.action == ScriptAction.Key)
+            {
+                Input.FeedKeyTap(e.key);
+                Debug.Log($"script {e.line}: key {e.key}");
+                next++;
+                continue;
+            }
+            if (pointerUsed) break;
+            next++;
+            if (!Resolve(e, out var at)) continue;
+            pointer = at;
+            pointerUsed = true;
+            switch (e.action)
+            {
+                case ScriptAction.Tap: down = true; releasePending = true; break;
+                case ScriptAction.Press: down = true; break;
+                case ScriptAction.Release: down = false; break;
+            }
+            Debug.Log($"script {e.line}: {Verb(e)} at ({at.X:0.#}, {at.Y:0.#})");
+        }
+    }
+
+    static string Verb(in ScriptEvent e)
+    {
+        string a = e.action switch { ScriptAction.Tap => "tap", ScriptAction.Press => "press", _ => "release" };
+        return e.target switch
+        {
+            ScriptTarget.Cell => $"{a}-cell {e.point.X:0} {e.point.Y:0}",
+            ScriptTarget.Object => $"{a}-object {e.name}",
+            _ => a,
+        };
+    }
+
+    static bool Resolve(in ScriptEvent e, out Vector2 pixel)
+    {
+        string error;
+        bool ok = e.target switch
+        {
+            ScriptTarget.Pixel => Pixel(e.point, out pixel, out error),
+            ScriptTarget.Cell => ScriptTargets.TryCell((int)e.point.X, (int)e.point.Y, out pixel, out error),
+            _ => ScriptTargets.TryObject(e.name!, out pixel, out error),
+        };
+        if (!ok) Debug.LogError($"script line {e.line}: {error}; event skipped");
+        return ok;
+    }
+
+    static bool Pixel(Vector2 p, out Vector2 pixel, out string error)
+    {
+        pixel = p;
+        error = "";
+        return true;
+    }
+}

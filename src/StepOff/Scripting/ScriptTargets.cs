@@ -1,0 +1,100 @@
+using StepOff.Content;
+
+namespace StepOff.Desktop.Scripting;
+
+/// <summary>Turns a script's board cells and object names into the pixels a player would tap.</summary>
+static class ScriptTargets
+{
+    /// <summary>The board's cell spacing: cell (x, z) stands at (1.375·x, 0, −1.375·z).</summary>
+    public const float CellSpacing = 1.375f;
+
+    static readonly List<Camera> cameras = new(8);
+
+    public static Vector3 CellToWorld(int x, int z) => new(CellSpacing * x, 0, -CellSpacing * z);
+
+    /// <summary>
+    /// The game's board camera when it names one; otherwise the enabled camera of lowest depth that
+    /// draws the "Board" layer, if the game defines that layer; otherwise the main camera.
+    /// </summary>
+    public static Camera? BoardCamera()
+    {
+        var fromGame = GameScenes.boardCamera?.Invoke();
+        if (fromGame != null && fromGame.isActiveAndEnabled) return fromGame;
+        int board = LayerByName("Board");
+        if (board >= 0)
+        {
+            Camera.GetAllCameras(cameras);
+            for (int i = 0; i < cameras.Count; i++)
+                if ((cameras[i].cullingMask & (1 << board)) != 0) return cameras[i];
+        }
+        return Camera.main;
+    }
+
+    static int LayerByName(string name)
+    {
+        for (int i = 0; i < 32; i++)
+            if (LayerMask.LayerToName(i) == name) return i;
+        return -1;
+    }
+
+    public static bool TryCell(int x, int z, out Vector2 pixel, out string error)
+    {
+        pixel = default;
+        var cam = BoardCamera();
+        if (cam == null)
+        {
+            error = $"no board camera to see cell ({x}, {z}) through";
+            return false;
+        }
+        return TryProject(cam, CellToWorld(x, z), $"cell ({x}, {z})", out pixel, out error);
+    }
+
+    public static bool TryObject(string name, out Vector2 pixel, out string error)
+    {
+        pixel = default;
+        GameObject? found = null;
+        var all = Engine.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.activeInHierarchy && go.name == name) { found = go; break; }
+        }
+        if (found == null)
+        {
+            error = $"no active object named '{name}'";
+            return false;
+        }
+        Vector3 centre;
+        var c3 = found.GetComponent<Collider>();
+        var c2 = found.GetComponent<Collider2D>();
+        if (c3 != null) centre = c3.bounds.center;
+        else if (c2 != null) centre = c2.bounds.center;
+        else
+        {
+            error = $"object '{name}' has no collider to tap";
+            return false;
+        }
+        Camera.GetAllCameras(cameras);
+        for (int i = cameras.Count - 1; i >= 0; i--)
+        {
+            if ((cameras[i].cullingMask & (1 << found.layer)) == 0) continue;
+            return TryProject(cameras[i], centre, $"object '{name}'", out pixel, out error);
+        }
+        error = $"no enabled camera draws the layer of object '{name}' ({found.layer})";
+        return false;
+    }
+
+    static bool TryProject(Camera cam, Vector3 world, string what, out Vector2 pixel, out string error)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        pixel = new Vector2(s.X, s.Y);
+        var r = cam.pixelRect;
+        if (!(s.Z > 0) || s.X < r.xMin || s.X >= r.xMax || s.Y < r.yMin || s.Y >= r.yMax)
+        {
+            error = $"{what} is not on screen through camera '{cam.name}' (at {s.X:0.#}, {s.Y:0.#})";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+}
