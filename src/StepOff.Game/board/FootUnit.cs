@@ -205,7 +205,10 @@ public partial class FootUnit : MonoBehaviour
         transform.SetParent(tf_footMovingParent, true);
         f_mSpeed = FootMng.ins.f_mSpeed;
         float duration = f_distFwd / (f_mSpeed * f_globalSpeedFactor);
-        stepTween = transform.TweenLocalMoveZ(f_distFwd, duration).SetEase(Ease.Linear).OnComplete(onStepComplete!);
+        // one step tween per unit, run again for every step, so a walk allocates nothing
+        stepTween = reusableStep == null
+            ? reusableStep = transform.TweenLocalMoveZ(f_distFwd, duration).SetEase(Ease.Linear).OnComplete(onStepComplete!)
+            : reusableStep.Restart(f_distFwd, duration);
     }
 
     public void evt_incrementalMoveComplete()
@@ -218,19 +221,68 @@ public partial class FootUnit : MonoBehaviour
             return;
         }
         fnc_checkIfIsCleared();
-        StartCoroutine(ienum_AtNewPosCastRay());
+        StartSequence(ienum_AtNewPosCastRay());
     }
 
+    /// <summary>
+    /// The sequence between two cells. It runs after every step, so its enumerator is kept and
+    /// rewound rather than made anew (a fresh one only if the last is somehow still running).
+    /// </summary>
     IEnumerator ienum_AtNewPosCastRay()
     {
-        if (Alt_OrientationMng.ins.vfn_isFU_inUnit(this))
+        if (atNewPos == null || atNewPos.isRunning) atNewPos = new AtNewPosCastRay(this);
+        atNewPos.Rewind();
+        return atNewPos;
+    }
+
+    AtNewPosCastRay? atNewPos;
+    Tween? reusableStep;
+
+    /// <summary>
+    /// If a turning tile has already sent the foot on its next step, wait one frame and end;
+    /// otherwise wait for the end of the frame and begin the next step.
+    /// </summary>
+    sealed class AtNewPosCastRay : IEnumerator
+    {
+        readonly FootUnit fu;
+        int stage;
+
+        public AtNewPosCastRay(FootUnit fu) => this.fu = fu;
+
+        public bool isRunning => stage is 1 or 2;
+        public object? Current { get; private set; }
+
+        public void Rewind()
         {
-            // the turning tile has already sent the foot on its next step
-            yield return null;
-            yield break;
+            stage = 0;
+            Current = null;
         }
-        yield return WaitForEndOfFrame.Instance;
-        init_moveCycle();
+
+        public bool MoveNext()
+        {
+            switch (stage)
+            {
+                case 0:
+                    if (Alt_OrientationMng.ins.vfn_isFU_inUnit(fu))
+                    {
+                        stage = 1;
+                        Current = null;
+                        return true;
+                    }
+                    stage = 2;
+                    Current = WaitForEndOfFrame.Instance;
+                    return true;
+                case 2:
+                    stage = 3;
+                    fu.init_moveCycle();
+                    return false;
+                default:
+                    stage = 3;
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind();
     }
 
     public void fnc_checkIfIsCleared()

@@ -91,6 +91,8 @@ public static class FootTemplate
             fu.mr_shoes = [upper];
             // every untextured part shows and hides with the shoe, so they travel with the sock
             fu.rdnr_socks = [sock, sole, laces];
+            // a pooled unit shows only its tile: no need to pose a shoe nobody sees
+            playback.cullingRenderers = [upper, sock, sole, laces];
             fu.cldr = box;
             fu.tf_tile = tile.transform;
             fu.rndrTile = tileR;

@@ -61,6 +61,9 @@ public partial class GameMng
     IEnumerator ienum_startUp()
     {
         pbActive = vfnc_GetSavedData();
+        // the bank as saved: a development run's 1000 free coins, credited while we wait, write
+        // themselves into the record, and must not be counted a second time below
+        int savedBank = pbActive.i_crntBank;
         yield return new WaitForSeconds(1f);
         Debug.Log("GM: pb world " + pbActive.i_crntWorld);
         Debug.Log("GM: pb last level cleared " + pbActive.i_lastLevelCLEARD);
@@ -74,7 +77,7 @@ public partial class GameMng
             fnc_openWelcombackTreasure();
         else
             fnc_isLoadGamePlayFromStart();
-        CoinMng.ins.updateBank(pbActive.i_crntBank);
+        CoinMng.ins.updateBank(savedBank);
         StartCoroutine(ienum_turnOffLoading());
     }
 

@@ -121,10 +121,24 @@ public sealed class Animation : MonoBehaviour
         if (playAutomatically && clip != null) Play(clip);
     }
 
+    /// <summary>
+    /// When set, the pose is written only while one of these renderers is shown; hidden, the
+    /// clips' time still runs, so the pose is right again the frame they reappear.
+    /// </summary>
+    public Renderer[]? cullingRenderers;
+
+    bool AnyCullingRendererShown()
+    {
+        var rs = cullingRenderers!;
+        for (int i = 0; i < rs.Length; i++)
+            if (rs[i] != null && rs[i].isActiveAndEnabled) return true;
+        return false;
+    }
+
     protected override void LateUpdate()
     {
         Advance(Time.deltaTime);
-        Sample();
+        if (cullingRenderers == null || AnyCullingRendererShown()) Sample();
         for (int i = 0; i < states.Count; i++)
         {
             var st = states[i];

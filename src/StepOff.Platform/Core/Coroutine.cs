@@ -7,8 +7,10 @@ public sealed class Coroutine
 {
     internal enum Wait { Frame, Seconds, EndOfFrame, Other }
 
-    internal readonly MonoBehaviour owner;
-    internal readonly IEnumerator routine;
+    internal MonoBehaviour owner;
+    internal IEnumerator routine;
+    /// <summary>Started without a handle for the caller, so the engine may reuse this record.</summary>
+    internal bool pooled;
     internal Wait wait;
     internal double resumeAt;
     internal int yieldFrame;

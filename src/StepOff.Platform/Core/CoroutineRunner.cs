@@ -9,12 +9,36 @@ internal sealed class CoroutineRunner
 
     public int Count => running.Count;
 
+    readonly Stack<Coroutine> spare = new();
+
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine, Coroutine? parent = null)
     {
         var c = new Coroutine(owner, routine) { parent = parent };
         running.Add(c);
         Advance(c);
         return c;
+    }
+
+    /// <summary>Starts a sequence whose handle nobody keeps; its record is reused once it ends.</summary>
+    public void StartPooled(MonoBehaviour owner, IEnumerator routine)
+    {
+        Coroutine c;
+        if (spare.Count > 0)
+        {
+            c = spare.Pop();
+            c.owner = owner;
+            c.routine = routine;
+            c.isDone = false;
+            c.endStamp = -1;
+            c.waitingOn = null;
+            c.parent = null;
+        }
+        else
+        {
+            c = new Coroutine(owner, routine) { pooled = true };
+        }
+        running.Add(c);
+        Advance(c);
     }
 
     void Advance(Coroutine c)
@@ -107,7 +131,27 @@ internal sealed class CoroutineRunner
         Sweep();
     }
 
-    void Sweep() => running.RemoveAll(static c => c.isDone);
+    void Sweep()
+    {
+        int w = 0;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = running[i];
+            if (c.isDone)
+            {
+                if (c.pooled)
+                {
+                    c.routine = null!;
+                    spare.Push(c);
+                }
+                continue;
+            }
+            if (w != i) running[w] = c;
+            w++;
+        }
+        if (w < count) running.RemoveRange(w, count - w);
+    }
 
     public void StopAll(MonoBehaviour owner)
     {
@@ -128,5 +172,9 @@ internal sealed class CoroutineRunner
         return false;
     }
 
-    public void Clear() => running.Clear();
+    public void Clear()
+    {
+        running.Clear();
+        spare.Clear();
+    }
 }

@@ -83,6 +83,22 @@ public abstract class MonoBehaviour : Behaviour
         return Engine.Coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a sequence as <see cref="StartCoroutine"/> does, for callers that keep no handle: the
+    /// engine reuses its bookkeeping, so a sequence started every few frames allocates nothing of
+    /// its own. It stops with its object, by <see cref="StopAllCoroutines"/> or by its enumerator.
+    /// </summary>
+    public void StartSequence(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (destroyed || !gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            return;
+        }
+        Engine.Coroutines.StartPooled(this, routine);
+    }
+
     public void StopCoroutine(Coroutine? handle)
     {
         if (handle != null && handle.owner == this) handle.Stop();

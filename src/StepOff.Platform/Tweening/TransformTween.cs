@@ -7,7 +7,7 @@ internal sealed class TransformTween : Tween
 
     readonly Transform tf;
     readonly Channel channel;
-    readonly Vector3 to;
+    Vector3 to;
     Vector3 from, end;
 
     public TransformTween(Transform tf, Channel channel, Vector3 to, float duration) : base(tf, duration)
@@ -19,6 +19,12 @@ internal sealed class TransformTween : Tween
 
     /// <summary>A one-axis channel keeps its value in X.</summary>
     public TransformTween(Transform tf, Channel channel, float to, float duration) : this(tf, channel, new Vector3(to, 0f, 0f), duration) { }
+
+    private protected override void SetEndValue(float value)
+    {
+        if (channel is Channel.Position or Channel.LocalPosition or Channel.LocalScale) to = new Vector3(value);
+        else to = new Vector3(value, 0f, 0f);
+    }
 
     private protected override void Capture(bool isRelative)
     {

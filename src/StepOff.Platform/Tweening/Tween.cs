@@ -25,6 +25,7 @@ public abstract class Tween
     Action? onStart, onComplete, onUpdate;
     readonly EngineObject? watched;
     internal int createdFrame;
+    internal bool inLiveList;
 
     private protected Tween(object target, float duration)
     {
@@ -40,7 +41,7 @@ public abstract class Tween
     public object target { get; }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     /// <summary>Number of loops; −1 for endless.</summary>
     public int Loops { get; private set; } = 1;
@@ -141,6 +142,28 @@ public abstract class Tween
         if (state == State.Waiting && !Begin()) return;
         Finish();
     }
+
+    /// <summary>
+    /// Runs this tween again from its start with a new end value and duration, keeping its ease,
+    /// delay, loops and callbacks: the same handle, nothing allocated. A tween still running is
+    /// stopped first, without completing. Only one-axis and whole-vector moves and scales take a
+    /// new end value.
+    /// </summary>
+    public Tween Restart(float to, float duration)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), $"tween on {Describe(target)}: duration {duration} must be a finite number of seconds, 0 or more");
+        if (IsTargetGone) throw new InvalidOperationException($"tween on {Describe(target)}: its target is destroyed");
+        SetEndValue(to);
+        Duration = duration;
+        clock = 0;
+        state = State.Waiting;
+        Tweens.Requeue(this);
+        return this;
+    }
+
+    private protected virtual void SetEndValue(float to)
+        => throw new NotSupportedException($"{GetType().Name} on {Describe(target)} cannot be restarted with a new end value");
 
     public override string ToString() => $"{GetType().Name} on {Describe(target)}";
 

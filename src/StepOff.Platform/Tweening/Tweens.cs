@@ -87,8 +87,18 @@ public static class Tweens
     internal static T Add<T>(T tween) where T : Tween
     {
         tween.createdFrame = Time.frameCount;
+        tween.inLiveList = true;
         live.Add(tween);
         return tween;
+    }
+
+    /// <summary>A restarted tween runs again from the next frame; it joins the list unless it never left it.</summary>
+    internal static void Requeue(Tween tween)
+    {
+        tween.createdFrame = Time.frameCount;
+        if (tween.inLiveList) return;
+        tween.inLiveList = true;
+        live.Add(tween);
     }
 
     static object Normalise(object target)
@@ -128,7 +138,11 @@ public static class Tweens
         for (int i = 0; i < count; i++)
         {
             var t = live[i];
-            if (!t.IsActive) continue;
+            if (!t.IsActive)
+            {
+                t.inLiveList = false;
+                continue;
+            }
             if (w != i) live[w] = t;
             w++;
         }
@@ -138,7 +152,11 @@ public static class Tweens
     static void Reset()
     {
         // handles held by the game stay dead rather than coming back in the next run
-        for (int i = 0; i < live.Count; i++) live[i].ForceKill();
+        for (int i = 0; i < live.Count; i++)
+        {
+            live[i].ForceKill();
+            live[i].inLiveList = false;
+        }
         live.Clear();
         ShakeTween.ResetRandom();
     }
