@@ -1,10 +1,107 @@
+using StepOff.Board;
+using StepOff.Content;
+using StepOff.Flow;
+using StepOff.Platform;
+
 namespace StepOff.Bench;
 
+/// <summary>
+/// The largest shipped board, headless, with every foot set walking at once; frames are measured
+/// while they walk. Each round replays the level; the replay itself is not measured.
+/// </summary>
 static class BoardBench
 {
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("the board benchmark is not written yet");
-        return 1;
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
+        using var host = new HeadlessHost();
+        Application.isEditor = true;
+        var content = LevelContent.LoadShipped();
+        var (world, level, lc) = Largest(content);
+        GameScenes.isAutoLoadWorldLevel = true;
+        GameScenes.i_autoLoadWorld = world;
+        GameScenes.i_autoLoadLevel = level;
+        GameLayers.Define();
+        GameScenes.Register();
+        host.Boot(GameScenes.LoadingIndex);
+        if (!host.StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
+                && FootMng.ins.lt_unitsActive.Count > 0 && !LoadingMng.isActive, 20))
+        {
+            Console.Error.WriteLine("board: the level never opened");
+            return 1;
+        }
+        Console.Error.WriteLine($"board: level {GameMng.ins.activeLC!.name}, {FootMng.ins.lt_unitsActive.Count} feet");
+        if (Environment.GetEnvironmentVariable("BOARD_BENCH_CENSUS") == "1") Census();
+
+        // the walk of every foot lasts well over a second; measure its first second
+        const int framesPerRound = 60;
+        var all = new List<double>();
+        long allocated = 0;
+        int measured = 0;
+        // warm up for a few seconds of wall time, so the runtime settles on its optimised code
+        // as it does a little while into a real session
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 4) PlayRound(host, framesPerRound);
+        for (int r = 0; r < rounds; r++)
+        {
+            var (median, alloc) = PlayRound(host, framesPerRound);
+            all.Add(median);
+            allocated += (long)(alloc * framesPerRound);
+            measured += framesPerRound;
+        }
+        all.Sort();
+        Console.WriteLine($"board: frame_us_median={Measure.F(all[all.Count / 2])} alloc_bytes_per_frame={Measure.F(allocated / (double)measured)}");
+        Application.isEditor = false;
+        return 0;
+    }
+
+    static void Census()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var go in Engine.Objects)
+            foreach (var c in go.ComponentList)
+            {
+                var k = c.GetType().Name + (c is Behaviour b && b.isActiveAndEnabled ? " (on)" : "");
+                counts[k] = counts.GetValueOrDefault(k) + 1;
+            }
+        foreach (var kv in counts.OrderByDescending(k => k.Value).Take(25)) Console.Error.WriteLine($"  {kv.Value,5} {kv.Key}");
+    }
+
+    /// <summary>Sets every foot walking, measures the frames of their walk, then replays the level.</summary>
+    static (double median, double alloc) PlayRound(HeadlessHost host, int frames)
+    {
+        // lives never run out here: the bench is about walking, not failing
+        foreach (var fu in FootMng.ins.lt_unitsActive) fu.fnc_thisClicked();
+        host.Step();
+        var result = Measure.Frames(() => host.Step(), 0, frames);
+        ReplayLevel(host);
+        return result;
+    }
+
+    static void ReplayLevel(HeadlessHost host)
+    {
+        var gm = GameMng.ins;
+        gm.activeMng = ActiveMng.ERS;
+        gm.CLEAN_MNGS();
+        gm.RETURN_worldMngLoadLevel(gm.activeLC!);
+        gm.RETURN_WorldFootHasReachedNextLevel();
+        LivesMng.ins.initForLevel(gm.activeLC!);
+        host.Step(3);
+    }
+
+    static (int world, int level, LevelConfig lc) Largest(LevelContent content)
+    {
+        (int, int, LevelConfig) best = (0, 0, content.worlds[0][0]);
+        int bestFeet = -1;
+        for (int w = 0; w < content.worlds.Length; w++)
+            for (int l = 0; l < content.worlds[w].Length; l++)
+            {
+                var lc = content.worlds[w][l];
+                int feet = 0;
+                foreach (var node in lc.lt_gridNodes)
+                    if (node.nodeType == GridNode.NodeType.Orientation && node.orientation != GridNode.Orientation.Nothing && node.nodeColor != GridNode.NodeColor.Nothing) feet++;
+                if (feet > bestFeet) { bestFeet = feet; best = (w, l, lc); }
+            }
+        return best;
     }
 }
