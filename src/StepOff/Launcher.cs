@@ -42,6 +42,16 @@ static class Launcher
             Console.Error.WriteLine($"StepOff: {e.Message}");
             return BadInput;
         }
+        if (cl.testScene == null)
+        {
+            // the game refuses to start on broken levels, with the place of the fault
+            try { StepOff.Content.LevelContent.LoadShipped(); }
+            catch (StepOff.Content.LevelFormatException e)
+            {
+                Console.Error.WriteLine($"StepOff: the level content is invalid: {e.Message}");
+                return Failed;
+            }
+        }
         return new DesktopHost(cl, script).Run();
     }
 

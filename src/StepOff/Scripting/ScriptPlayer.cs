@@ -1,3 +1,4 @@
+using StepOff.Devtools;
 namespace StepOff.Desktop.Scripting;
 
 /// <summary>
@@ -71,8 +72,8 @@ sealed class ScriptPlayer
         bool ok = e.target switch
         {
             ScriptTarget.Pixel => Pixel(e.point, out pixel, out error),
-            ScriptTarget.Cell => ScriptTargets.TryCell((int)e.point.X, (int)e.point.Y, out pixel, out error),
-            _ => ScriptTargets.TryObject(e.name!, out pixel, out error),
+            ScriptTarget.Cell => TapTargets.TryCell((int)e.point.X, (int)e.point.Y, out pixel, out error),
+            _ => TapTargets.TryObject(e.name!, out pixel, out error),
         };
         if (!ok) Debug.LogError($"script line {e.line}: {error}; event skipped");
         return ok;

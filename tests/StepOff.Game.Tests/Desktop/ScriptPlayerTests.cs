@@ -1,3 +1,4 @@
+using StepOff.Devtools;
 using StepOff.Content;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Scripting;
@@ -75,7 +76,7 @@ public sealed class ScriptPlayerTests : IDisposable
         camGo.transform.LookAt(new Vector3(2f, 0, -2f));
         var cam = camGo.AddComponent<Camera>();
         var footGo = new GameObject("Foot 2 3") { layer = layer };
-        footGo.transform.position = ScriptTargets.CellToWorld(2, 3) + new Vector3(0, 0.3f, 0);
+        footGo.transform.position = TapTargets.CellToWorld(2, 3) + new Vector3(0, 0.3f, 0);
         var foot = footGo.AddComponent<BoxCollider>();
         foot.size = new Vector3(1f, 0.6f, 1f);
         return (cam, foot);
@@ -85,15 +86,15 @@ public sealed class ScriptPlayerTests : IDisposable
     public void A_cell_and_an_object_land_where_a_ray_from_the_board_camera_finds_them()
     {
         var (cam, foot) = Board();
-        Assert.True(ScriptTargets.TryCell(2, 3, out var cellPixel, out _));
-        Assert.True(ScriptTargets.TryObject("Foot 2 3", out var objectPixel, out _));
+        Assert.True(TapTargets.TryCell(2, 3, out var cellPixel, out _));
+        Assert.True(TapTargets.TryObject("Foot 2 3", out var objectPixel, out _));
         foreach (var pixel in new[] { cellPixel, objectPixel })
         {
             Assert.True(Physics.Raycast(cam.ScreenPointToRay(pixel), out var hit, 100f, ~0));
             Assert.Same(foot, hit.collider);
         }
         // a neighbouring cell is elsewhere on screen
-        Assert.True(ScriptTargets.TryCell(1, 3, out var other, out _));
+        Assert.True(TapTargets.TryCell(1, 3, out var other, out _));
         Assert.True(Vector2.Distance(other, cellPixel) > 20);
     }
 
@@ -111,10 +112,10 @@ public sealed class ScriptPlayerTests : IDisposable
         higher.cullingMask = 1 << 8;
         higher.depth = 5;
 
-        Assert.Same(boardCam, ScriptTargets.BoardCamera());
+        Assert.Same(boardCam, TapTargets.BoardCamera());
         // the game's own answer wins when it gives one
         GameScenes.boardCamera = () => higher;
-        Assert.Same(higher, ScriptTargets.BoardCamera());
+        Assert.Same(higher, TapTargets.BoardCamera());
     }
 
     [Theory]
