@@ -1,4 +1,5 @@
 using StepOff.Devtools;
+
 namespace StepOff.Desktop.Scripting;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using StepOff.Devtools;
 using StepOff.Content;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Scripting;
+using StepOff.Devtools;
 
 namespace StepOff.Game.Tests.Desktop;
 
