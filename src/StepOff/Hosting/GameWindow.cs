@@ -19,6 +19,8 @@ static unsafe class GameWindow
 
     public static bool Open(int width, int height, string title, ConfigFlags flags)
     {
+        // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
+        if (!DisplayLooksReachable()) return false;
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
         bool want = forced != "0";
         if (!Init(width, height, title, flags | (want ? ConfigFlags.Msaa4xHint : 0))) return false;
@@ -45,6 +47,39 @@ static unsafe class GameWindow
             if (Raylib.IsWindowReady()) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// On Linux: a Wayland display, or an X display whose local socket exists (a remote or
+    /// unusual DISPLAY is given the benefit of the doubt). Elsewhere: always.
+    /// </summary>
+    internal static bool DisplayLooksReachable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (display[0] != ':') return true;
+        var number = display.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (!int.TryParse(number, out int n)) return true;
+        return CanConnect($"/tmp/.X11-unix/X{n}");
+    }
+
+    /// <summary>A stale socket file outlives its server, so knock rather than look.</summary>
+    static bool CanConnect(string socketPath)
+    {
+        try
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     internal static bool IsSoftware(string name)
