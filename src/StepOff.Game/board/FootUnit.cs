@@ -335,7 +335,7 @@ public partial class FootUnit : MonoBehaviour
     {
         if (isPooled) return;
         cldr.enabled = true;
-        StartCoroutine(ienum_animateCollision());
+        StartSequence(ienum_animateCollision());
     }
 
     public IEnumerator ienum_animateCollision()
@@ -377,20 +377,20 @@ public partial class FootUnit : MonoBehaviour
         switch (animType)
         {
             case ObstaclesMng.TypesToReturnToFoot.KickBall:
-                StartCoroutine(ienum_animateKickBall());
+                StartSequence(ienum_animateKickBall());
                 // off again when the next step starts
                 cldr.enabled = true;
                 break;
             case ObstaclesMng.TypesToReturnToFoot.KickBox:
-                StartCoroutine(ienum_animateKickBOX());
+                StartSequence(ienum_animateKickBOX());
                 break;
             case ObstaclesMng.TypesToReturnToFoot.Nothing:
-                StartCoroutine(ienum_animateCollision());
+                StartSequence(ienum_animateCollision());
                 break;
         }
     }
 
-    public void fnc_thisWasBumpedInto(Vector3 posOfOffender) => StartCoroutine(ienum_bumpedInto());
+    public void fnc_thisWasBumpedInto(Vector3 posOfOffender) => StartSequence(ienum_bumpedInto());
 
     /// <summary>The foot stands on a turning tile: it faces the tile's arrow and walks on at once.</summary>
     public void fnc_returnFrom_AltOr(Alt_OrientationUnit altOrUnit)
