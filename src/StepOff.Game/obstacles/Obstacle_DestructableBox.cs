@@ -1,0 +1,154 @@
+using System.Collections;
+using StepOff.Board;
+using StepOff.Platform.Tweening;
+
+namespace StepOff.Obstacles;
+
+/// <summary>
+/// A box on one cell that stops the feet. Each kick makes it wobble away from the foot about its
+/// far bottom edge and costs it a point of health, shown on the box; at 0 it explodes and is gone.
+/// </summary>
+/// <remarks>
+/// The number is turned to the board camera when the box is placed, but the board moves its camera
+/// to the new grid only after every cell is placed; so the box turns its number once more on the
+/// next frame, before play opens, to face the camera where it now stands.
+/// </remarks>
+public class Obstacle_DestructableBox : MonoBehaviour
+{
+    public const int StartHealth = 4;
+    /// <summary>Seconds of one leg of the wobble; it tips and comes back in twice this.</summary>
+    public const float WobbleLeg = 0.375f;
+
+    // ---- scene ----
+    public GameObject gm_this = null!;
+
+    public (int x, int y) xy;
+
+    // ---- scene ----
+    public Collider cldr = null!;
+
+    public int i_health;
+
+    // ---- scene ----
+    public TextMesh tmp = null!;
+    public Transform tf_lookAt = null!;
+    public Transform tf_pointOfRtn = null!;
+    public Transform tf_rndr = null!;
+
+    // the few numbers a box ever shows, so a kick builds no string
+    static readonly string[] healthTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    protected override void Awake()
+    {
+        if (gm_this == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field gm_this is not set");
+        if (cldr == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field cldr is not set");
+        if (tmp == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field tmp is not set");
+        if (tf_lookAt == null || tf_pointOfRtn == null || tf_rndr == null)
+            throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene fields tf_lookAt, tf_pointOfRtn and tf_rndr must all be set");
+        var tag = cldr.tag;
+        if (tag == null || tag.Length < 4 || !tag.StartsWith("OB", StringComparison.Ordinal) || !tag.EndsWith("DB", StringComparison.Ordinal))
+            throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': collider tag '{tag}' must begin with \"OB\" and end with \"DB\"");
+        RETURN_CLEAN();
+    }
+
+    // ---- placement ----
+
+    public void fncINIT_viaGridNode(GridNode node)
+    {
+        gm_this.SetActive(true);
+        cldr.enabled = true;
+        float s = FootMng.ins.f_globalSpacingFactor;
+        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        xy = (node.x, node.z);
+        name = "destBox_(" + node.x + ", " + node.z + ")";
+        tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
+        StartCoroutine(ienum_faceCameraAgain());
+        i_health = 0;
+        updateHealth(StartHealth);
+    }
+
+    IEnumerator ienum_faceCameraAgain()
+    {
+        yield return null;
+        tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
+    }
+
+    // ---- kick ----
+
+    public void fnc_thisKicked(FootUnit fu)
+    {
+        string side = vfnc_GetPositionRelation(transform, fu.transform);
+        Debug.Log("OB: box " + name + " kicked from " + side);
+        fnc_runKicked(side);
+        updateHealth(-1);
+        fu.StartCoroutine(fu.ienum_animateKickBOX());
+    }
+
+    /// <summary>The wobble away from a foot on <paramref name="s_sideOfKick"/>: a tip about the far bottom edge and back.</summary>
+    public void fnc_runKicked(string s_sideOfKick)
+    {
+        // a kick during the last wobble starts from upright, or the box would stay tipped
+        Tweens.Kill(tf_pointOfRtn);
+        tf_pointOfRtn.localRotation = Quaternion.Identity;
+
+        var body = gm_this.transform;
+        tf_rndr.SetParent(body, true);
+        tf_pointOfRtn.SetParent(body, true);
+        var pos = tf_rndr.position;
+        Vector3 offset, target;
+        switch (s_sideOfKick)
+        {
+            case "forward": offset = new Vector3(0, 0, -0.5f); target = new Vector3(-20, 0, 0); break;
+            case "right": offset = new Vector3(-0.5f, 0, 0); target = new Vector3(0, 0, 20); break;
+            case "back": offset = new Vector3(0, 0, 0.5f); target = new Vector3(20, 0, 0); break;
+            case "left": offset = new Vector3(0.5f, 0, 0); target = new Vector3(0, 0, -20); break;
+            default: offset = Vector3.Zero; target = Vector3.Zero; break;
+        }
+        tf_pointOfRtn.position = pos + offset;
+        tf_rndr.SetParent(tf_pointOfRtn, true);
+        tf_pointOfRtn.TweenLocalRotate(target, WobbleLeg, RotateMode.Fast).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+    }
+
+    /// <summary>On which side of <paramref name="referenceTransform"/> the target stands, in the reference's own frame.</summary>
+    public string vfnc_GetPositionRelation(Transform referenceTransform, Transform targetTransform)
+    {
+        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
+        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
+        if (p.Z > 0 && ax < az) return "forward";
+        if (p.X > 0 && az < ax) return "right";
+        if (p.Z < 0 && ax < az) return "back";
+        if (p.X < 0 && az < ax) return "left";
+        return "undetermined";
+    }
+
+    public void updateHealth(int i_added)
+    {
+        i_health += i_added;
+        tmp.text = i_health >= 0 && i_health < healthTexts.Length ? healthTexts[i_health] : i_health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (i_health == 0) thisKilled();
+    }
+
+    public void thisKilled()
+    {
+        // the explosion goes off where the box stands, before it is parked
+        ObstaclesMng.ins.RETURN_unitKilled(this);
+        RETURN_CLEAN();
+    }
+
+    // ---- back to the pool ----
+
+    public void RETURN_CLEAN()
+    {
+        // a parked box is at rest: a wobble still under way would tip it on its next board
+        StopAllCoroutines();
+        Tweens.Kill(tf_pointOfRtn);
+        var mng = ObstaclesMng.ins ?? throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': there is no ObstaclesMng to park in");
+        tf_pointOfRtn.localEulerAngles = Vector3.Zero;
+        tf_rndr.localEulerAngles = Vector3.Zero;
+        transform.SetParent(mng.tf_dbPOOL, true);
+        transform.localPosition = Vector3.Zero;
+        cldr.enabled = false;
+        gm_this.SetActive(false);
+        mng.UPDATE_POOL_DESTRUCTABLEBOX(this, true);
+    }
+}

@@ -1,0 +1,106 @@
+using StepOff.Board;
+using StepOff.Content;
+using StepOff.Flow;
+using StepOff.Game.Tests.Harness;
+using StepOff.Obstacles;
+using StepOff.Rewards;
+
+namespace StepOff.Game.Tests.Obstacles;
+
+/// <summary>
+/// The real game with a level of the test's own on the board: the first level is played open,
+/// then cleaned away and the test's grid built and opened the way the round flow does it.
+/// </summary>
+sealed class ObstacleBoard : IDisposable
+{
+    public GameHarness game { get; }
+
+    public ObstacleBoard()
+    {
+        game = new GameHarness();
+        game.StartPlaying();
+    }
+
+    public static float CellTime => Obstacle_Ball.vfn_cellTime();
+    public static float Spacing => FootMng.ins.f_globalSpacingFactor;
+
+    public static Vector3 Cell(int x, int z) => new(1.375f * x, 0, -1.375f * z);
+
+    /// <summary>A level "T" from grid rows in the level-file format, with plenty of lives.</summary>
+    public static LevelConfig Level(int lives, params string[] rows)
+    {
+        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
+        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
+        return LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
+    }
+
+    /// <summary>Puts <paramref name="lc"/> on the board in place of whatever is there, and opens play.</summary>
+    public void Load(LevelConfig lc)
+    {
+        GameMng.ins.CLEAN_MNGS();
+        GameMng.ins.RETURN_worldMngLoadLevel(lc);
+        GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
+        game.Step();
+    }
+
+    public void Load(params string[] rows) => Load(Level(5, rows));
+
+    public static FootUnit Foot(int x, int z)
+    {
+        foreach (var fu in FootMng.ins.lt_unitsActive)
+            if (fu.xy == (x, z)) return fu;
+        throw new Xunit.Sdk.XunitException($"no foot was placed on cell ({x}, {z})");
+    }
+
+    /// <summary>The foot standing on cell (x, z) now, wherever it was placed.</summary>
+    public static FootUnit FootStandingOn(int x, int z)
+    {
+        var at = Cell(x, z);
+        foreach (var fu in FootMng.ins.lt_unitsActive)
+            if (!fu.didClearBoard && Vector3.Distance(fu.transform.position, at) < 0.01f) return fu;
+        throw new Xunit.Sdk.XunitException($"no foot stands on cell ({x}, {z})");
+    }
+
+    public static Obstacle_Ball Ball(int x, int z)
+    {
+        var om = ObstaclesMng.ins;
+        foreach (var b in om.lt_ballsACTIVE)
+            if (b.xy == (x, z)) return b;
+        foreach (var b in om.lt_ballsPOOL)
+            if (b.xy == (x, z) && !b.isParked) return b;
+        throw new Xunit.Sdk.XunitException($"no ball was placed on cell ({x}, {z})");
+    }
+
+    public static Obstacle_DestructableBox Box(int x, int z)
+    {
+        foreach (var b in ObstaclesMng.ins.lt_destructableBoxesACTIVE)
+            if (b.xy == (x, z)) return b;
+        throw new Xunit.Sdk.XunitException($"no box stands on cell ({x}, {z})");
+    }
+
+    /// <summary>Taps the foot on cell (x, z) as a player would, once the input gate is open again.</summary>
+    public void Tap(int x, int z) => game.TapCell(x, z);
+
+    public float Now => Time.time;
+
+    public static int Bank => CoinMng.ins.i_bank;
+
+    public static int LivesLeft
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in LivesMng.ins.lt_unitsActive)
+                if (l.isAlive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Steps until game time <paramref name="t"/>.</summary>
+    public void StepTo(float t)
+    {
+        while (Time.time < t - 1e-4f) game.Step();
+    }
+
+    public void Dispose() => game.Dispose();
+}
