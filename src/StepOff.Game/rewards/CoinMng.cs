@@ -82,6 +82,8 @@ public class CoinMng : MonoBehaviour
             Debug.Log("CM: no free coin to show at " + posTo);
         }
         updateBank(1);
+        // trace: scripted runs count the coins of a round by this line
+        Debug.Log("CM: coin earned at " + posTo + ", bank " + i_bank);
     }
 
     // ---- reward coins ----

@@ -3,33 +3,74 @@ using StepOff.Content.Solver;
 using StepOff.Flow;
 using StepOff.Game.Tests.Harness;
 using StepOff.Persistence;
+using StepOff.Rewards;
 
 namespace StepOff.Game.Tests.Flow;
 
 public class RoundFlowTests
 {
     [Fact]
-    public void Clearing_level_1_pays_a_coin_a_foot_and_saves_the_next_level()
+    public void Clearing_a_level_pays_a_coin_a_foot_ends_2_s_after_the_last_foot_left_and_saves_the_next_level()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(dev: false);
         game.StartPlaying();
-        var lc = GameMng.ins.activeLC!;
-        var solution = LevelSolver.Solve(lc)!;
-        int bankBefore = GameMng.ins.pbActive.i_crntBank;
+        Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);
+        var solution = LevelSolver.Solve(GameMng.ins.activeLC!)!;
         foreach (var tap in solution.taps)
         {
             game.TapCell(tap.x, tap.z);
             game.WaitForFeetAtRest();
         }
         game.StepUntil(() => game.CountLog("GM: LEVEL CLEARED !!!!!!!!!!!!") > 0, 10, "the level clearing");
-        Assert.Equal(bankBefore + solution.taps.Count, GameMng.ins.pbActive.i_crntBank);
-        Assert.Equal(0, GameMng.ins.pbActive.i_lastLevelCLEARD);
-        var saved = ProgressSave.getData();
-        Assert.NotNull(saved);
-        Assert.Equal(0, saved!.i_lastLevelCLEARD);
+
+        int feet = solution.taps.Count;
+        Assert.Equal(feet, game.CountLog("CM: coin earned at"));
+        Assert.Equal(feet, CoinMng.ins.i_bank);
+        float lastLeft = game.TimeOf(" left the board, 0 to go");
+        Assert.Equal(2f, game.TimeOf("GM: LEVEL CLEARED") - lastLeft, 2);
+        Assert.Equal(0, ProgressSave.getData()!.i_lastLevelCLEARD);
+        Assert.Equal(feet, ProgressSave.getData()!.i_crntBank);
+
         // the map hands over the next level
         game.StartPlaying();
         Assert.Equal("World 1 - 2", GameMng.ins.tmp_levelDisplay.text);
-        Console.WriteLine(game.Tail(40));
+    }
+
+    [Fact]
+    public void Three_bumps_on_a_three_life_level_fail_it_without_saving_progress()
+    {
+        // world 1, level 4: the foot at (1, 1) faces a standing foot at (0, 1)
+        using var game = new GameHarness(configure: () =>
+        {
+            Content.GameScenes.isAutoLoadWorldLevel = true;
+            Content.GameScenes.i_autoLoadLevel = 3;
+        });
+        game.StartPlaying();
+        Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
+        for (int i = 0; i < 3; i++)
+        {
+            game.TapCell(1, 1);
+            game.StepSeconds(1.2f);
+        }
+        game.StepUntil(() => game.CountLog("GM: -------  RUN ERS ---- False") > 0, 5, "the failed round's end");
+        float failedAt = game.TimeOf("GM: -------  RUN ERS ---- False");
+        Assert.Equal(0, game.CountLog("GM: LEVEL CLEARED"));
+        // the record was saved at start-up only, with the level still to play
+        Assert.Equal(2, ProgressSave.getData()!.i_lastLevelCLEARD);
+        Assert.True(failedAt > 0);
+        // continue brings the same level back
+        game.StartPlaying();
+        Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
+    }
+
+    [Theory]
+    [InlineData(false, 250)]
+    [InlineData(true, 1250)]
+    public void The_saved_bank_is_credited_once_and_a_development_run_adds_1000(bool dev, int expected)
+    {
+        using var game = new GameHarness(dev: dev, configure: () => ProgressSave.saveProgress(0, -1, 250));
+        game.StartPlaying();
+        Assert.Equal(expected, CoinMng.ins.i_bank);
+        Assert.Equal(expected, GameMng.ins.pbActive.i_crntBank);
     }
 }
