@@ -81,21 +81,8 @@ internal static class CoinPaint
         return d * size;
     }
 
-    /// <summary>A five-pointed star, one point up, outer radius <paramref name="r"/>; <paramref name="inner"/> sets how fat it is.</summary>
-    public static float Star(Vector2 p, Vector2 c, float r, float inner = 0.5f)
-    {
-        p -= c;
-        var k1 = new Vector2(0.809017f, -0.587785f);
-        var k2 = new Vector2(-k1.X, k1.Y);
-        p.X = MathF.Abs(p.X);
-        p -= 2f * MathF.Max(Vector2.Dot(k1, p), 0f) * k1;
-        p -= 2f * MathF.Max(Vector2.Dot(k2, p), 0f) * k2;
-        p.X = MathF.Abs(p.X);
-        p.Y -= r;
-        var ba = inner * new Vector2(-k1.Y, k1.X) - new Vector2(0, 1);
-        float h = Math.Clamp(Vector2.Dot(p, ba) / Vector2.Dot(ba, ba), 0f, r);
-        return (p - ba * h).Length() * MathF.Sign(p.Y * ba.X - p.X * ba.Y);
-    }
+    /// <summary>A five-pointed star centred on <paramref name="c"/>, one point up (the shoe painter's star).</summary>
+    public static float Star(Vector2 p, Vector2 c, float r, float inner = 0.5f) => ShoePaint.Star(p - c, r, inner);
 
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 }
