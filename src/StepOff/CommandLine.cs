@@ -43,7 +43,7 @@ public sealed class CommandLine
           --data-dir DIR         where saves live (default: the local application data folder, StepOff)
           --dev                  run as inside a development host: the development switches work
           --delete-all-data      start from a fresh save (with --dev)
-          --auto-load WORLD LEVEL  open this world and level at start (with --dev)
+          --auto-load WORLD LEVEL  open this world and level at start, counted from 0 (with --dev)
           --record-video         capture mode: no development buttons (with --dev)
           --load-treasure        open the welcome-back treasure at start
           --size WxH             window size in pixels (default 540x960)
