@@ -25,8 +25,13 @@ public class LivesInGameUnit : MonoBehaviour
     {
         transform.position = posFrom;
         srOL.enabled = true;
-        tf_shift.TweenScale(1.5f, GameMng.f_globalIenumDelay).OnComplete(onAnimComplete!);
+        // kept and run again for the next pop-up, so a lost life allocates nothing
+        growTween = growTween != null && growTween.Duration == GameMng.f_globalIenumDelay
+            ? growTween.Restart()
+            : tf_shift.TweenScale(1.5f, GameMng.f_globalIenumDelay).OnComplete(onAnimComplete!);
     }
+
+    Tween? growTween;
 
     public void evt_animComplete()
     {

@@ -177,10 +177,16 @@ public class Obstacle_Ball : MonoBehaviour
         Tweens.Kill(tf_rotator);
         fnc_seatOnMovingFrame(direciton);
         float t = vfn_cellTime();
-        transform.TweenLocalMoveZ(Spacing, t).SetEase(Ease.Linear).SetDelay(delay).OnComplete(onCellComplete!);
+        // the roll's two tweens are kept and run again cell after cell, so a roll allocates nothing
+        rollTween = (rollTween?.Restart(Spacing, t)
+            ?? transform.TweenLocalMoveZ(Spacing, t).SetEase(Ease.Linear).OnComplete(onCellComplete!)).SetDelay(delay);
         // half a turn per cell, the top going forward
-        tf_rotator.TweenLocalRotate(new Vector3(180, 0, 0), t, RotateMode.Fast).SetEase(Ease.Linear).SetDelay(delay);
+        spinTween = (spinTween != null && spinTween.Duration == t
+            ? spinTween.Restart()
+            : tf_rotator.TweenLocalRotate(new Vector3(180, 0, 0), t, RotateMode.Fast).SetEase(Ease.Linear)).SetDelay(delay);
     }
+
+    Tween? rollTween, spinTween;
 
     // the frame stands where the ball is and faces the roll; the spin so far stays on the model
     void fnc_seatOnMovingFrame(Vector3 direction)

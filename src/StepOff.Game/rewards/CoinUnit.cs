@@ -60,9 +60,11 @@ public class CoinUnit : MonoBehaviour
 
     public void runAnim()
     {
-        tf_spin.TweenLocalRotate(new Vector3(0, 0, 180), 0.25f, RotateMode.FastBeyond360)
-            .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Restart);
+        // both tweens are kept and run again for the next coin, so earning one allocates nothing
+        spinTween = spinTween?.Restart()
+            ?? tf_spin.TweenLocalRotate(new Vector3(0, 0, 180), 0.25f, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear)
+                .SetLoops(-1, LoopType.Restart);
         // the path starts where the coin stands: up the board, back, and two smaller hops
         var p = transform.position;
         hopPath[0] = p + new Vector3(0, 0, 1);
@@ -71,10 +73,13 @@ public class CoinUnit : MonoBehaviour
         hopPath[3] = p;
         hopPath[4] = p + new Vector3(0, 0, 0.67f);
         hopPath[5] = p;
-        transform.TweenPath(hopPath, f_hopTime, PathType.Linear, PathMode.Full3D, 10)
-            .SetEase(Ease.Linear)
-            .OnComplete(onAnimComplete!);
+        hopTween = hopTween?.Restart(hopPath)
+            ?? transform.TweenPath(hopPath, f_hopTime, PathType.Linear, PathMode.Full3D, 10)
+                .SetEase(Ease.Linear)
+                .OnComplete(onAnimComplete!);
     }
+
+    Tween? spinTween, hopTween;
 
     public void evt_animComplete() => TERMINAL_completedAnim();
 

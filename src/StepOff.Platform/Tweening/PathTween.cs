@@ -8,7 +8,7 @@ internal sealed class PathTween : Tween
 {
     readonly Transform tf;
     readonly bool local;
-    readonly Vector3[] waypoints;
+    Vector3[] waypoints;
     readonly PathType type;
     readonly int resolution;
     Vector3[] points = [];
@@ -45,15 +45,24 @@ internal sealed class PathTween : Tween
     /// <summary>Length of the path once started, in the units of its space.</summary>
     public float Length => length;
 
+    private protected override void SetWaypoints(Vector3[] next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        if (next.Length == 0) throw new ArgumentException($"path of '{tf.name}' has no waypoints", nameof(next));
+        if (next.Length != waypoints.Length) waypoints = new Vector3[next.Length];
+        Array.Copy(next, waypoints, next.Length);
+    }
+
     private protected override void Capture(bool isRelative)
     {
         var start = local ? tf.localPosition : tf.position;
-        points = new Vector3[waypoints.Length + 1];
+        // a restarted path of the same shape reuses its tables
+        if (points.Length != waypoints.Length + 1) points = new Vector3[waypoints.Length + 1];
         points[0] = start;
         for (int i = 0; i < waypoints.Length; i++) points[i + 1] = isRelative ? start + waypoints[i] : waypoints[i];
 
         int samples = waypoints.Length * resolution;
-        arc = new float[samples + 1];
+        if (arc.Length != samples + 1) arc = new float[samples + 1];
         var prev = points[0];
         for (int k = 1; k <= samples; k++)
         {

@@ -153,14 +153,32 @@ public abstract class Tween
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), $"tween on {Describe(target)}: duration {duration} must be a finite number of seconds, 0 or more");
-        if (IsTargetGone) throw new InvalidOperationException($"tween on {Describe(target)}: its target is destroyed");
         SetEndValue(to);
+        return RestartWith(duration);
+    }
+
+    /// <summary>Runs this tween again from its start, as it was set up: same end, duration and options.</summary>
+    public Tween Restart() => RestartWith(Duration);
+
+    /// <summary>Runs a path again through new waypoints (copied), from wherever its target then is.</summary>
+    public Tween Restart(Vector3[] waypoints)
+    {
+        SetWaypoints(waypoints);
+        return RestartWith(Duration);
+    }
+
+    Tween RestartWith(float duration)
+    {
+        if (IsTargetGone) throw new InvalidOperationException($"tween on {Describe(target)}: its target is destroyed");
         Duration = duration;
         clock = 0;
         state = State.Waiting;
         Tweens.Requeue(this);
         return this;
     }
+
+    private protected virtual void SetWaypoints(Vector3[] waypoints)
+        => throw new NotSupportedException($"{GetType().Name} on {Describe(target)} is not a path");
 
     private protected virtual void SetEndValue(float to)
         => throw new NotSupportedException($"{GetType().Name} on {Describe(target)} cannot be restarted with a new end value");
