@@ -74,3 +74,60 @@ public class RoundFlowTests
         Assert.Equal(expected, GameMng.ins.pbActive.i_crntBank);
     }
 }
+
+public class HudButtonTests
+{
+    static GameHarness Playing(bool dev)
+    {
+        var game = new GameHarness(dev: dev);
+        game.StartPlaying();
+        return game;
+    }
+
+    [Fact]
+    public void Skip_counts_the_level_as_cleared_and_the_next_one_follows()
+    {
+        using var game = Playing(dev: true);
+        Assert.True(GameMng.ins.cldr_SkipBtn.gameObject.activeInHierarchy);
+        game.TapObject(GameMng.ins.cldr_SkipBtn.name);
+        Assert.Equal(1, game.CountLog("GM: LEVEL CLEARED !!!!!!!!!!!!"));
+        Assert.Equal(0, ProgressSave.getData()!.i_lastLevelCLEARD);
+        game.StartPlaying();
+        Assert.Equal("World 1 - 2", GameMng.ins.tmp_levelDisplay.text);
+    }
+
+    [Fact]
+    public void A_device_build_never_shows_skip()
+    {
+        using var game = Playing(dev: false);
+        Assert.False(GameMng.ins.cldr_SkipBtn.gameObject.activeInHierarchy);
+        Assert.True(GameMng.ins.cldr_ReplayBtn.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Replay_rebuilds_the_same_level_with_its_feet_back_in_place()
+    {
+        using var game = Playing(dev: false);
+        var lc = GameMng.ins.activeLC;
+        game.TapCell(0, 0);
+        game.StepSeconds(0.3f);
+        game.TapObject(GameMng.ins.cldr_ReplayBtn.name);
+        game.WaitForInput();
+        Assert.Same(lc, GameMng.ins.activeLC);
+        Assert.Equal(ActiveMng.GamePlay, GameMng.ins.activeMng);
+        var fu = Assert.Single(FootMng.ins.lt_unitsActive);
+        Assert.False(fu.isMoving);
+        Assert.Equal(Vector3.Zero, fu.transform.position);
+    }
+
+    [Fact]
+    public void The_store_button_returns_to_play_with_the_round_going_on()
+    {
+        using var game = Playing(dev: false);
+        game.TapObject(GameMng.ins.cldr_StoreBtn.name);
+        game.WaitForInput();
+        Assert.Equal(ActiveMng.GamePlay, GameMng.ins.activeMng);
+        Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);
+        Assert.Single(FootMng.ins.lt_unitsActive);
+    }
+}
