@@ -38,6 +38,8 @@ static class BoardBench
         var all = new List<double>();
         long allocated = 0;
         int measured = 0;
+        // lines still go out as in the game, but are not kept in memory as a test's would be
+        Debug.capture = false;
         // warm up for a few seconds of wall time, so the runtime settles on its optimised code
         // as it does a little while into a real session
         var warm = System.Diagnostics.Stopwatch.StartNew();
@@ -70,7 +72,6 @@ static class BoardBench
     /// <summary>Sets every foot walking, measures the frames of their walk, then replays the level.</summary>
     static (double median, double alloc) PlayRound(HeadlessHost host, int frames)
     {
-        // lives never run out here: the bench is about walking, not failing
         foreach (var fu in FootMng.ins.lt_unitsActive) fu.fnc_thisClicked();
         host.Step();
         var result = Measure.Frames(() => host.Step(), 0, frames);
@@ -78,14 +79,21 @@ static class BoardBench
         return result;
     }
 
+    /// <summary>
+    /// Puts the level back as it was built. It is played as a bonus level, where a bump costs no
+    /// life, so a round of every foot at once never fails; the end of a round (cleared or not) is
+    /// cut off here, so no save or end-of-round screen leaks into the next measured round.
+    /// </summary>
     static void ReplayLevel(HeadlessHost host)
     {
         var gm = GameMng.ins;
+        gm.StopAllCoroutines();
+        FootMng.ins.StopAllCoroutines();
         gm.activeMng = ActiveMng.ERS;
         gm.CLEAN_MNGS();
+        gm.isBonusLevelActive = true;
         gm.RETURN_worldMngLoadLevel(gm.activeLC!);
         gm.RETURN_WorldFootHasReachedNextLevel();
-        LivesMng.ins.initForLevel(gm.activeLC!);
         host.Step(3);
     }
 

@@ -274,7 +274,7 @@ public partial class FootMng : MonoBehaviour
 
     public void REPORT_footClearedBoard(FootUnit fu)
     {
-        Debug.Log("FM: " + fu.name + " left the board, " + (i_fuToRemove - 1) + " to go");
+        Debug.Log($"FM: {fu.name} left the board, {i_fuToRemove - 1} to go");
         CoinMng.ins.fnc_runCoinAt(fu.posAtTapped);
         i_fuToRemove--;
         if (i_fuToRemove == 0) TERMINAL_levelCLEARED();

@@ -338,37 +338,101 @@ public partial class FootUnit : MonoBehaviour
         StartSequence(ienum_animateCollision());
     }
 
-    public IEnumerator ienum_animateCollision()
+    public IEnumerator ienum_animateCollision() => vfn_reaction(Reaction.Kind.Collision);
+
+    public IEnumerator ienum_animateKickBall() => vfn_reaction(Reaction.Kind.KickBall);
+
+    public IEnumerator ienum_animateKickBOX() => vfn_reaction(Reaction.Kind.KickBox);
+
+    public IEnumerator ienum_bumpedInto() => vfn_reaction(Reaction.Kind.BumpedInto);
+
+    // reactions come back every few steps; their sequences are kept and handed out again once done
+    readonly List<Reaction> reactions = new(2);
+
+    Reaction vfn_reaction(Reaction.Kind kind)
     {
-        if (isPooled) yield break;
-        fnc_changeAnimationTo(AnimationTypes.TakeDamage);
-        if (!GameMng.ins.isBonusLevelActive) LivesMng.ins.fnc_moveMadeWithFUCollision(this);
-        yield return new WaitForSeconds(1f);
-        TERMINAL_endWalk();
+        Reaction? r = null;
+        for (int i = 0; i < reactions.Count; i++)
+            if (!reactions[i].isClaimed) { r = reactions[i]; break; }
+        if (r == null)
+        {
+            r = new Reaction(this);
+            reactions.Add(r);
+        }
+        r.Claim(kind);
+        return r;
     }
 
-    public IEnumerator ienum_animateKickBall()
+    /// <summary>
+    /// One reaction: play its clip (a collision also costs a life outside bonus levels), wait, then
+    /// stop (collision, box kick, bumped into) or walk on (ball kick).
+    /// </summary>
+    sealed class Reaction : IEnumerator
     {
-        if (isPooled) yield break;
-        fnc_changeAnimationTo(AnimationTypes.KickBall);
-        yield return new WaitForSeconds(0.35f);
-        init_moveCycle();
-    }
+        public enum Kind { Collision, KickBall, KickBox, BumpedInto }
 
-    public IEnumerator ienum_animateKickBOX()
-    {
-        if (isPooled) yield break;
-        fnc_changeAnimationTo(AnimationTypes.KickBall);
-        yield return new WaitForSeconds(0.35f);
-        TERMINAL_endWalk();
-    }
+        static readonly WaitForSeconds waitCollision = new(1f), waitKick = new(0.35f);
 
-    public IEnumerator ienum_bumpedInto()
-    {
-        if (isPooled) yield break;
-        fnc_changeAnimationTo(AnimationTypes.BumpedLeft);
-        yield return new WaitForSeconds(0.35f);
-        TERMINAL_endWalk();
+        readonly FootUnit fu;
+        Kind kind;
+        int stage;
+
+        public Reaction(FootUnit fu) => this.fu = fu;
+
+        /// <summary>Handed out and not yet finished (a stopped sequence is released by the unit's rest).</summary>
+        public bool isClaimed { get; private set; }
+        public object? Current { get; private set; }
+
+        public void Claim(Kind k)
+        {
+            kind = k;
+            stage = 0;
+            Current = null;
+            isClaimed = true;
+        }
+
+        public void Release() => isClaimed = false;
+
+        public bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                stage = 1;
+                if (fu.isPooled) return Finish();
+                switch (kind)
+                {
+                    case Kind.Collision:
+                        fu.fnc_changeAnimationTo(AnimationTypes.TakeDamage);
+                        if (!GameMng.ins.isBonusLevelActive) LivesMng.ins.fnc_moveMadeWithFUCollision(fu);
+                        Current = waitCollision;
+                        return true;
+                    case Kind.BumpedInto:
+                        fu.fnc_changeAnimationTo(AnimationTypes.BumpedLeft);
+                        break;
+                    default:
+                        fu.fnc_changeAnimationTo(AnimationTypes.KickBall);
+                        break;
+                }
+                Current = waitKick;
+                return true;
+            }
+            if (stage == 1)
+            {
+                if (kind == Kind.KickBall) fu.init_moveCycle();
+                else fu.TERMINAL_endWalk();
+            }
+            return Finish();
+        }
+
+        bool Finish()
+        {
+            stage = 2;
+            Current = null;
+            isClaimed = false;
+            return false;
+        }
+
+        public void Reset() => stage = 0;
     }
 
     public void fnc_returnFrom_OB(ObstaclesMng.TypesToReturnToFoot animType)
@@ -427,6 +491,8 @@ public partial class FootUnit : MonoBehaviour
         stepTween?.Kill(false);
         stepTween = null;
         StopAllCoroutines();
+        // the stopped reactions never finish by themselves
+        for (int i = 0; i < reactions.Count; i++) reactions[i].Release();
         isMoving = false;
     }
 }

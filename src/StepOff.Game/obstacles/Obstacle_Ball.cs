@@ -128,7 +128,7 @@ public class Obstacle_Ball : MonoBehaviour
             cldr.enabled = true;
             TERMINAL_endRoll();
             fnc_runKickedButCant(dir);
-            fu.StartCoroutine(fu.ienum_animateCollision());
+            fu.StartSequence(fu.ienum_animateCollision());
         }
     }
 

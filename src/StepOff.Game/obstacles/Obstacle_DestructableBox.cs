@@ -78,10 +78,10 @@ public class Obstacle_DestructableBox : MonoBehaviour
     public void fnc_thisKicked(FootUnit fu)
     {
         string side = vfnc_GetPositionRelation(transform, fu.transform);
-        Debug.Log("OB: box " + name + " kicked from " + side);
+        Debug.Log($"OB: box {name} kicked from {side}");
         fnc_runKicked(side);
         updateHealth(-1);
-        fu.StartCoroutine(fu.ienum_animateKickBOX());
+        fu.StartSequence(fu.ienum_animateKickBOX());
     }
 
     /// <summary>The wobble away from a foot on <paramref name="s_sideOfKick"/>: a tip about the far bottom edge and back.</summary>

@@ -173,7 +173,7 @@ public class ObstaclesMng : MonoBehaviour
             if (box == null)
             {
                 // a box's collider that is on no board: a plain bump
-                fu.StartCoroutine(fu.ienum_animateCollision());
+                fu.StartSequence(fu.ienum_animateCollision());
                 return;
             }
             fnc_runKickedFX(box.transform.position, fu.transform.position);
@@ -184,7 +184,7 @@ public class ObstaclesMng : MonoBehaviour
             var ball = vfnc_getUnit_Ball_viaCldr(cldrHit);
             if (ball == null)
             {
-                fu.StartCoroutine(fu.ienum_animateCollision());
+                fu.StartSequence(fu.ienum_animateCollision());
                 return;
             }
             ball.fnc_thisKicked(fu);

@@ -83,7 +83,7 @@ public class CoinMng : MonoBehaviour
         }
         updateBank(1);
         // trace: scripted runs count the coins of a round by this line
-        Debug.Log("CM: coin earned at " + posTo + ", bank " + i_bank);
+        Debug.Log($"CM: coin earned at {posTo}, bank {i_bank}");
     }
 
     // ---- reward coins ----

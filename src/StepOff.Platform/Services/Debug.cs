@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace StepOff.Platform;
@@ -24,6 +25,7 @@ public static class Debug
     public static event Action<string>? lineWritten;
 
     public static void Log(object? message) => Write(null, message);
+    public static void Log(string? message) => Write(null, message);
     public static void LogWarning(object? message) => Write("warning: ", message);
     public static void LogError(object? message) => Write("error: ", message);
 
@@ -48,15 +50,50 @@ public static class Debug
 
     static void Write(string? level, object? message)
     {
-        sb.Clear();
-        sb.Append('[').Append(Time.time.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(8)).Append("] ");
-        if (level != null) sb.Append(level);
+        BeginLine(level);
         sb.Append(message?.ToString() ?? "Null");
-        var line = sb.ToString();
-        if (echoToConsole) Console.Error.WriteLine(line);
-        file?.WriteLine(line);
-        if (capture) captured.Add(line);
-        lineWritten?.Invoke(line);
+        EndLine();
+    }
+
+    /// <summary>Logs an interpolated line; its parts are formatted straight into the log's buffer.</summary>
+    public static void Log(ref LogInterpolatedStringHandler message) => EndLine();
+
+    internal static StringBuilder BeginLine(string? level)
+    {
+        sb.Clear();
+        // "[  12.345] ": formatted on the stack, so a line costs no allocation of its own
+        Span<char> stamp = stackalloc char[16];
+        if (!Time.time.TryFormat(stamp, out int n, "0.000", CultureInfo.InvariantCulture)) n = 0;
+        sb.Append('[');
+        if (n < 8) sb.Append(' ', 8 - n);
+        sb.Append(stamp[..n]).Append("] ");
+        if (level != null) sb.Append(level);
+        return sb;
+    }
+
+    /// <summary>
+    /// Sends the buffered line on. Only the in-memory list and listeners need it as a string; the
+    /// console and the file take it from the buffer, so logging a step of play allocates nothing.
+    /// </summary>
+    static void EndLine()
+    {
+        if (capture || lineWritten != null)
+        {
+            var line = sb.ToString();
+            if (echoToConsole) Console.Error.WriteLine(line);
+            file?.WriteLine(line);
+            if (capture) captured.Add(line);
+            lineWritten?.Invoke(line);
+            return;
+        }
+        if (echoToConsole) WriteBuffer(Console.Error);
+        if (file != null) WriteBuffer(file);
+    }
+
+    static void WriteBuffer(TextWriter w)
+    {
+        foreach (var chunk in sb.GetChunks()) w.Write(chunk.Span);
+        w.WriteLine();
     }
 
     internal static void Reset()
