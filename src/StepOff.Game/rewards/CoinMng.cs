@@ -52,7 +52,8 @@ public class CoinMng : MonoBehaviour
     public void updateBank(int i_added)
     {
         i_bank += i_added;
-        tmp.text = vfn_sForCoinTotal(i_bank);
+        // a new text only when the shown one changes: "1k" stays "1k" for fifty coins
+        if (!fnc_isShowing(i_bank)) tmp.text = vfn_sForCoinTotal(i_bank);
         var gm = GameMng.ins;
         if (gm is not null && gm.pbActive is not null) gm.pbActive.i_crntBank = i_bank;
     }
@@ -63,6 +64,19 @@ public class CoinMng : MonoBehaviour
         if (i_value <= 999) return i_value.ToString(CultureInfo.CurrentCulture);
         if (i_value <= 999999) return (i_value / 1000.0).ToString("0.#", CultureInfo.CurrentCulture) + "k";
         return (i_value / 1000000.0).ToString("0.#", CultureInfo.CurrentCulture) + "M";
+    }
+
+    /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would, formatted on the stack.</summary>
+    bool fnc_isShowing(int i_value)
+    {
+        Span<char> buf = stackalloc char[24];
+        int n;
+        bool ok = i_value <= 999
+            ? i_value.TryFormat(buf, out n, default, CultureInfo.CurrentCulture)
+            : (i_value <= 999999 ? i_value / 1000.0 : i_value / 1000000.0).TryFormat(buf, out n, "0.#", CultureInfo.CurrentCulture);
+        if (!ok || n >= buf.Length) return false;
+        if (i_value > 999) buf[n++] = i_value <= 999999 ? 'k' : 'M';
+        return buf[..n].SequenceEqual(tmp.text);
     }
 
     // ---- play coins ----

@@ -14,9 +14,19 @@ internal sealed class InvokeQueue
     }
 
     readonly List<Entry> pending = new(32);
+    readonly Stack<Entry> spare = new();
 
     public void Add(MonoBehaviour owner, string name, Action call, float seconds, float repeat)
-        => pending.Add(new Entry { owner = owner, name = name, call = call, dueAt = Time.timeD + Math.Max(0f, seconds), repeat = repeat });
+    {
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.name = name;
+        e.call = call;
+        e.dueAt = Time.timeD + Math.Max(0f, seconds);
+        e.repeat = repeat;
+        e.cancelled = false;
+        pending.Add(e);
+    }
 
     public void Run()
     {
@@ -38,7 +48,28 @@ internal sealed class InvokeQueue
                 Debug.LogError($"delayed call {e.owner.GetType().Name}.{e.name} on '{e.owner.name}' failed: {ex}");
             }
         }
-        pending.RemoveAll(static e => e.cancelled);
+        Sweep();
+    }
+
+    // nobody outside holds an entry, so a finished one is kept for the next call
+    void Sweep()
+    {
+        int w = 0;
+        int count = pending.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = pending[i];
+            if (e.cancelled)
+            {
+                e.owner = null!;
+                e.call = null!;
+                spare.Push(e);
+                continue;
+            }
+            if (w != i) pending[w] = e;
+            w++;
+        }
+        if (w < count) pending.RemoveRange(w, count - w);
     }
 
     public void Cancel(MonoBehaviour owner, string? name)
@@ -54,5 +85,9 @@ internal sealed class InvokeQueue
         return false;
     }
 
-    public void Clear() => pending.Clear();
+    public void Clear()
+    {
+        pending.Clear();
+        spare.Clear();
+    }
 }

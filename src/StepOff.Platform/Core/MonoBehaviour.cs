@@ -117,11 +117,28 @@ public abstract class MonoBehaviour : Behaviour
 
     public void InvokeRepeating(string methodName, float seconds, float repeatRate)
     {
+        Engine.Invokes.Add(this, methodName, BoundMethod(methodName), seconds, repeatRate);
+    }
+
+    // the delegates this component has been asked to call later, so a pooled unit that schedules
+    // the same call every time it plays allocates nothing after the first
+    (string name, Action call)[]? boundCalls;
+
+    Action BoundMethod(string methodName)
+    {
+        var bound = boundCalls;
+        if (bound != null)
+            for (int i = 0; i < bound.Length; i++)
+                if (ReferenceEquals(bound[i].name, methodName) || bound[i].name == methodName) return bound[i].call;
         var type = GetType();
         var m = methodCache.GetOrAdd((type, methodName), static key => FindMethod(key.Item1, key.Item2));
         if (m == null)
             throw new ArgumentException($"'{name}' ({type.Name}) has no parameterless method '{methodName}' to invoke");
-        Engine.Invokes.Add(this, methodName, m.CreateDelegate<Action>(this), seconds, repeatRate);
+        var call = m.CreateDelegate<Action>(this);
+        int n = bound?.Length ?? 0;
+        Array.Resize(ref boundCalls, n + 1);
+        boundCalls[n] = (methodName, call);
+        return call;
     }
 
     static MethodInfo? FindMethod(Type t, string name)
