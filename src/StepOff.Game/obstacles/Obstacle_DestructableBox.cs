@@ -106,8 +106,12 @@ public class Obstacle_DestructableBox : MonoBehaviour
         }
         tf_pointOfRtn.position = pos + offset;
         tf_rndr.SetParent(tf_pointOfRtn, true);
-        tf_pointOfRtn.TweenLocalRotate(target, WobbleLeg, RotateMode.Fast).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+        // one wobble tween per box, run again for every kick
+        wobbleTween = wobbleTween?.Restart(target, WobbleLeg)
+            ?? tf_pointOfRtn.TweenLocalRotate(target, WobbleLeg, RotateMode.Fast).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
     }
+
+    Tween? wobbleTween;
 
     /// <summary>On which side of <paramref name="referenceTransform"/> the target stands, in the reference's own frame.</summary>
     public string vfnc_GetPositionRelation(Transform referenceTransform, Transform targetTransform)

@@ -6,7 +6,7 @@ internal sealed class RotateTween : Tween
     readonly Transform tf;
     readonly bool local;
     readonly RotateMode mode;
-    readonly Vector3 to;
+    Vector3 to;
     Vector3 from, change, end;
 
     public RotateTween(Transform tf, bool local, Vector3 euler, RotateMode mode, float duration) : base(tf, duration)
@@ -18,6 +18,8 @@ internal sealed class RotateTween : Tween
         this.mode = mode;
         to = euler;
     }
+
+    private protected override void SetEndValue(Vector3 value) => to = value;
 
     private protected override void Capture(bool isRelative)
     {

@@ -26,6 +26,12 @@ internal sealed class TransformTween : Tween
         else to = new Vector3(value, 0f, 0f);
     }
 
+    private protected override void SetEndValue(Vector3 value)
+    {
+        if (channel is Channel.Position or Channel.LocalPosition or Channel.LocalScale) to = value;
+        else throw new NotSupportedException($"a one-axis move of '{tf.name}' takes a single number as its end");
+    }
+
     private protected override void Capture(bool isRelative)
     {
         from = channel switch

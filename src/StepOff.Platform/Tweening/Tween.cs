@@ -157,6 +157,18 @@ public abstract class Tween
         return RestartWith(duration);
     }
 
+    /// <summary>Runs a move, scale or rotation again towards a new end (Euler angles for a rotation).</summary>
+    public Tween Restart(Vector3 to, float duration)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), $"tween on {Describe(target)}: duration {duration} must be a finite number of seconds, 0 or more");
+        SetEndValue(to);
+        return RestartWith(duration);
+    }
+
+    private protected virtual void SetEndValue(Vector3 to)
+        => throw new NotSupportedException($"{GetType().Name} on {Describe(target)} cannot be restarted with a new end value");
+
     /// <summary>Runs this tween again from its start, as it was set up: same end, duration and options.</summary>
     public Tween Restart() => RestartWith(Duration);
 
