@@ -61,4 +61,19 @@ public class TweenRestartTests
         rig.Step(8);
         TweenRig.Near(new Vector3(1, 2, 0), t.position);
     }
+
+    [Fact]
+    public void A_rotation_restarts_towards_a_new_end_and_a_one_axis_move_refuses_a_vector()
+    {
+        using var rig = new TweenRig();
+        var t = TweenRig.Make("box");
+        var wobble = t.TweenLocalRotate(new Vector3(-20, 0, 0), 0.25f).SetEase(Ease.Linear);
+        rig.Step(16);
+        TweenRig.SameRotation(Euler.ToQuaternion(-20, 0, 0), t.localRotation);
+        wobble.Restart(new Vector3(0, 0, 20), 0.25f);
+        rig.Step(16);
+        TweenRig.SameRotation(Euler.ToQuaternion(0, 0, 20), t.localRotation);
+        var step = t.TweenLocalMoveZ(1f, 0.25f);
+        Assert.Throws<NotSupportedException>(() => step.Restart(Vector3.One, 0.25f));
+    }
 }
