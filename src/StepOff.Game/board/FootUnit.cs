@@ -224,66 +224,12 @@ public partial class FootUnit : MonoBehaviour
         StartSequence(ienum_AtNewPosCastRay());
     }
 
-    /// <summary>
-    /// The sequence between two cells. It runs after every step, so its enumerator is kept and
-    /// rewound rather than made anew (a fresh one only if the last is somehow still running).
-    /// </summary>
+    /// <summary>The sequence between two cells (a turning tile may already have sent the foot on).</summary>
     IEnumerator ienum_AtNewPosCastRay()
-    {
-        if (atNewPos == null || atNewPos.isRunning) atNewPos = new AtNewPosCastRay(this);
-        atNewPos.Rewind();
-        return atNewPos;
-    }
+        => atNewPos = (atNewPos ?? new CellHandoff(() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this), init_moveCycle)).Next();
 
-    AtNewPosCastRay? atNewPos;
+    CellHandoff? atNewPos;
     Tween? reusableStep;
-
-    /// <summary>
-    /// If a turning tile has already sent the foot on its next step, wait one frame and end;
-    /// otherwise wait for the end of the frame and begin the next step.
-    /// </summary>
-    sealed class AtNewPosCastRay : IEnumerator
-    {
-        readonly FootUnit fu;
-        int stage;
-
-        public AtNewPosCastRay(FootUnit fu) => this.fu = fu;
-
-        public bool isRunning => stage is 1 or 2;
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            stage = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (stage)
-            {
-                case 0:
-                    if (Alt_OrientationMng.ins.vfn_isFU_inUnit(fu))
-                    {
-                        stage = 1;
-                        Current = null;
-                        return true;
-                    }
-                    stage = 2;
-                    Current = WaitForEndOfFrame.Instance;
-                    return true;
-                case 2:
-                    stage = 3;
-                    fu.init_moveCycle();
-                    return false;
-                default:
-                    stage = 3;
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewind();
-    }
 
     public void fnc_checkIfIsCleared()
     {

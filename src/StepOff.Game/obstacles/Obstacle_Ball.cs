@@ -239,63 +239,17 @@ public class Obstacle_Ball : MonoBehaviour
     static bool IsOutside(Vector3[] ext, float px, float pz)
         => pz < ext[0].Z || px < ext[0].X || px > ext[1].X || pz > ext[1].Z;
 
-    /// <summary>
-    /// The sequence between two cells: a turning tile stops the ball (one frame, then done);
-    /// otherwise, at the end of the frame, the next cell. Run after every cell, so it is kept and
-    /// rewound (a fresh one only if the last is somehow still running).
-    /// </summary>
+    /// <summary>The sequence between two cells: a turning tile stops the ball (it does not turn it).</summary>
     public IEnumerator ienum_AtNewPosCastRay()
+        => atNewPos = (atNewPos ?? new CellHandoff(fnc_stopsOnTurningTile, () => init_moveCycle(null))).Next();
+
+    CellHandoff? atNewPos;
+
+    bool fnc_stopsOnTurningTile()
     {
-        if (atNewPos == null || atNewPos.isRunning) atNewPos = new AtNewPosCastRay(this);
-        atNewPos.Rewind();
-        return atNewPos;
-    }
-
-    AtNewPosCastRay? atNewPos;
-
-    sealed class AtNewPosCastRay : IEnumerator
-    {
-        readonly Obstacle_Ball ball;
-        int stage;
-
-        public AtNewPosCastRay(Obstacle_Ball ball) => this.ball = ball;
-
-        public bool isRunning => stage is 1 or 2;
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            stage = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (stage)
-            {
-                case 0:
-                    if (Alt_OrientationMng.ins.vfn_isBall_inUnit(ball))
-                    {
-                        // a turning tile stops the ball; it does not turn it
-                        ball.TERMINAL_endRoll();
-                        stage = 1;
-                        Current = null;
-                        return true;
-                    }
-                    stage = 2;
-                    Current = WaitForEndOfFrame.Instance;
-                    return true;
-                case 2:
-                    stage = 3;
-                    ball.init_moveCycle(null);
-                    return false;
-                default:
-                    stage = 3;
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewind();
+        if (!Alt_OrientationMng.ins.vfn_isBall_inUnit(this)) return false;
+        TERMINAL_endRoll();
+        return true;
     }
 
     // ---- blocked ----
