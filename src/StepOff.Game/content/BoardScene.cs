@@ -19,15 +19,7 @@ public static class BoardScene
     public static FootMng Build(Transform root)
     {
         // fields first, Awake after, whether or not a scene is being built around us
-        Engine.BeginDeferAwake();
-        try
-        {
-            return BuildNow(root);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        return Engine.BuildDeferred(() => BuildNow(root));
     }
 
     static FootMng BuildNow(Transform root)

@@ -19,15 +19,7 @@ public static class CoinScene
     public static CoinMng Build(Transform root, TextMesh tmp, Transform tf_coinsInHUD, int i_gameLayer = GameLayer)
     {
         // fields first, Awake after, whether or not a scene is being built around us
-        Engine.BeginDeferAwake();
-        try
-        {
-            return BuildNow(root, tmp, tf_coinsInHUD, i_gameLayer);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        return Engine.BuildDeferred(() => BuildNow(root, tmp, tf_coinsInHUD, i_gameLayer));
     }
 
     static CoinMng BuildNow(Transform root, TextMesh tmp, Transform tf_coinsInHUD, int i_gameLayer)

@@ -31,15 +31,7 @@ public static class HandScene
     public static InstructionsUnit Build(Transform root, FootMng fm)
     {
         // fields first, Awake after, whether or not a scene is being built around us
-        Engine.BeginDeferAwake();
-        try
-        {
-            return BuildNow(root, fm);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        return Engine.BuildDeferred(() => BuildNow(root, fm));
     }
 
     static InstructionsUnit BuildNow(Transform root, FootMng fm)

@@ -26,15 +26,7 @@ public static class LivesScene
     public static LivesMng Build(Transform root, Camera fxLivesCam, Transform? livesAnchor = null, Camera? gameCam = null)
     {
         // fields first, Awake after, whether or not a scene is being built around us
-        Engine.BeginDeferAwake();
-        try
-        {
-            return BuildNow(root, fxLivesCam, livesAnchor, gameCam);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        return Engine.BuildDeferred(() => BuildNow(root, fxLivesCam, livesAnchor, gameCam));
     }
 
     static LivesMng BuildNow(Transform root, Camera fxLivesCam, Transform? livesAnchor, Camera? gameCam)
@@ -62,15 +54,7 @@ public static class LivesScene
     public static MoveCountHUD BuildMoveCounter(Transform root, Camera fxLivesCam)
     {
         // fields first, Awake after, whether or not a scene is being built around us
-        Engine.BeginDeferAwake();
-        try
-        {
-            return BuildMoveCounterNow(root, fxLivesCam);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        return Engine.BuildDeferred(() => BuildMoveCounterNow(root, fxLivesCam));
     }
 
     static MoveCountHUD BuildMoveCounterNow(Transform root, Camera fxLivesCam)

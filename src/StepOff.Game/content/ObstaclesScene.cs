@@ -19,8 +19,7 @@ public static class ObstaclesScene
     /// <summary>Builds the obstacles manager under <paramref name="root"/> with every scene field set; it fills its pools as it wakes.</summary>
     public static ObstaclesMng Build(Transform? root)
     {
-        Engine.BeginDeferAwake();
-        try
+        return Engine.BuildDeferred(() =>
         {
             var go = GameObject.Create("ObstaclesMng", root);
             var ballPool = GameObject.Create("tf_ballPOOL", root).transform;
@@ -36,11 +35,7 @@ public static class ObstaclesScene
             mng.fx_Kick_Explosion = FxArt.BuildPool("fx_Kick_Explosion", root, KickPuffs, GameLayers.Obstacle, FxArt.BuildKickPuff);
             mng.fx_DB_Explosion = FxArt.BuildPool("fx_DB_Explosion", root, BoxExplosions, GameLayers.Obstacle, FxArt.BuildBoxExplosion);
             return mng;
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        });
     }
 
     /// <summary>

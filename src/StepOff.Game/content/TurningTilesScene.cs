@@ -11,19 +11,14 @@ public static class TurningTilesScene
     /// <summary>Builds the turning-tile manager under <paramref name="root"/>; it fills its pool as it wakes.</summary>
     public static Alt_OrientationMng Build(Transform? root)
     {
-        Engine.BeginDeferAwake();
-        try
+        return Engine.BuildDeferred(() =>
         {
             var go = GameObject.Create("Alt_OrientationMng", root);
             go.layer = GameLayers.Tile;
             var mng = go.AddComponent<Alt_OrientationMng>();
             mng.pf_unit = TileTemplate();
             return mng;
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        });
     }
 
     /// <summary>

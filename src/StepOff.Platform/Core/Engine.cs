@@ -60,6 +60,23 @@ public static class Engine
 
     static readonly Stack<int> deferStarts = new();
 
+    /// <summary>
+    /// Runs a builder with Awake held back until it returns, so every component wakes with the
+    /// fields the builder set, whether or not a scene is being built around it.
+    /// </summary>
+    public static T BuildDeferred<T>(Func<T> build)
+    {
+        BeginDeferAwake();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            EndDeferAwake();
+        }
+    }
+
     internal static void RegisterObject(GameObject go) => objects.Add(go);
     internal static void UnregisterObject(GameObject go) => objects.Remove(go);
 

@@ -18,16 +18,7 @@ public sealed class Template<T> where T : class
 
     public T Instantiate(Transform? parent)
     {
-        T? made;
-        Engine.BeginDeferAwake();
-        try
-        {
-            made = build(parent);
-        }
-        finally
-        {
-            Engine.EndDeferAwake();
-        }
+        T? made = Engine.BuildDeferred(() => build(parent));
         return made ?? throw new InvalidOperationException($"template '{name}' built nothing");
     }
 
