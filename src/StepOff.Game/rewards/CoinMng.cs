@@ -61,22 +61,30 @@ public class CoinMng : MonoBehaviour
     /// <summary>The bank as the HUD shows it: up to 999 in full, then thousands ("1.5k") and millions ("2.5M") to one decimal.</summary>
     public string vfn_sForCoinTotal(int i_value)
     {
-        if (i_value <= 999) return i_value.ToString(CultureInfo.CurrentCulture);
-        if (i_value <= 999999) return (i_value / 1000.0).ToString("0.#", CultureInfo.CurrentCulture) + "k";
-        return (i_value / 1000000.0).ToString("0.#", CultureInfo.CurrentCulture) + "M";
+        Span<char> buf = stackalloc char[32];
+        return new string(buf[..FormatBank(i_value, buf)]);
     }
 
-    /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would, formatted on the stack.</summary>
+    /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would.</summary>
     bool fnc_isShowing(int i_value)
     {
-        Span<char> buf = stackalloc char[24];
+        Span<char> buf = stackalloc char[32];
+        return buf[..FormatBank(i_value, buf)].SequenceEqual(tmp.text);
+    }
+
+    // on the stack, so a coin that leaves the shown text as it was costs nothing
+    static int FormatBank(int i_value, Span<char> buf)
+    {
         int n;
-        bool ok = i_value <= 999
-            ? i_value.TryFormat(buf, out n, default, CultureInfo.CurrentCulture)
-            : (i_value <= 999999 ? i_value / 1000.0 : i_value / 1000000.0).TryFormat(buf, out n, "0.#", CultureInfo.CurrentCulture);
-        if (!ok || n >= buf.Length) return false;
-        if (i_value > 999) buf[n++] = i_value <= 999999 ? 'k' : 'M';
-        return buf[..n].SequenceEqual(tmp.text);
+        if (i_value <= 999)
+        {
+            i_value.TryFormat(buf, out n, default, CultureInfo.CurrentCulture);
+            return n;
+        }
+        double v = i_value <= 999999 ? i_value / 1000.0 : i_value / 1000000.0;
+        v.TryFormat(buf, out n, "0.#", CultureInfo.CurrentCulture);
+        buf[n++] = i_value <= 999999 ? 'k' : 'M';
+        return n;
     }
 
     // ---- play coins ----
