@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using StepOff.Content;
+using StepOff.Content.Art.Meshes;
+using StepOff.Content.Art.Textures;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Rendering;
 using StepOff.Platform;

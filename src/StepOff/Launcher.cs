@@ -45,8 +45,8 @@ static class Launcher
         if (cl.testScene == null)
         {
             // the game refuses to start on broken levels, with the place of the fault
-            try { StepOff.Content.LevelContent.LoadShipped(); }
-            catch (StepOff.Content.LevelFormatException e)
+            try { StepOff.Content.Levels.LevelContent.LoadShipped(); }
+            catch (StepOff.Content.Levels.LevelFormatException e)
             {
                 Console.Error.WriteLine($"StepOff: the level content is invalid: {e.Message}");
                 return Failed;

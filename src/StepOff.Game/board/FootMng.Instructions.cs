@@ -1,5 +1,4 @@
 using System.Collections;
-using StepOff.Content;
 using StepOff.Flow;
 using StepOff.Platform.Tweening;
 using StepOff.WorldMap;

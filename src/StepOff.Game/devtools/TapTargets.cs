@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Scenes;
 
 namespace StepOff.Devtools;
 

@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Scenes;
 using StepOff.Desktop.Rendering;
 using StepOff.Desktop.Scripting;
 using StepOff.Desktop.TestScenes;

@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Art.Textures;
 using static StepOff.Desktop.TestScenes.SceneKit;
 
 namespace StepOff.Desktop.TestScenes;

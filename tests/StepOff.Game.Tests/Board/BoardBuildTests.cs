@@ -1,5 +1,5 @@
 using StepOff.Board;
-using StepOff.Content;
+using StepOff.Content.Scenes;
 using StepOff.Obstacles;
 
 namespace StepOff.Game.Tests.Board;

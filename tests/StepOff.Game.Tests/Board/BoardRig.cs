@@ -1,5 +1,6 @@
 using StepOff.Board;
-using StepOff.Content;
+using StepOff.Content.Levels;
+using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Persistence;
 using StepOff.Rewards;

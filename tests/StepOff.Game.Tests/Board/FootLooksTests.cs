@@ -1,5 +1,6 @@
 using StepOff.Board;
-using StepOff.Content;
+using StepOff.Content.Art;
+using StepOff.Content.Art.Clips;
 using StepOff.Store;
 using static StepOff.Game.Tests.Board.BoardBuildTests;
 

@@ -1,6 +1,6 @@
 using StepOff.Board;
 using StepOff.Flow;
-using StepOff.Game.Tests.Harness;
+using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Flow;
 

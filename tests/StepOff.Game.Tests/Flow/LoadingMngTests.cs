@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Scenes;
 using StepOff.Flow;
 
 namespace StepOff.Game.Tests.Flow;

@@ -1,9 +1,9 @@
 using StepOff.Board;
-using StepOff.Content.Solver;
 using StepOff.Flow;
-using StepOff.Game.Tests.Harness;
+using StepOff.Levels;
 using StepOff.Persistence;
 using StepOff.Rewards;
+using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Flow;
 
@@ -42,8 +42,8 @@ public class RoundFlowTests
         // world 1, level 4: the foot at (1, 1) faces a standing foot at (0, 1)
         using var game = new GameHarness(configure: () =>
         {
-            Content.GameScenes.isAutoLoadWorldLevel = true;
-            Content.GameScenes.i_autoLoadLevel = 3;
+            StepOff.Content.Scenes.GameScenes.isAutoLoadWorldLevel = true;
+            StepOff.Content.Scenes.GameScenes.i_autoLoadLevel = 3;
         });
         game.StartPlaying();
         Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);

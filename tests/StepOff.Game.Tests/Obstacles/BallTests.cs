@@ -31,7 +31,7 @@ public class BallTests
         board.Load(Column);
         var foot = Foot(0, 0);
         var ball = Ball(0, 1);
-        float T = CellTime;
+        float cell = CellTime;
 
         board.Tap(0, 0);
         float t0 = board.Now;
@@ -42,16 +42,16 @@ public class BallTests
         board.StepTo(t0 + 0.1f);
         Assert.Equal(Cell(0, 1), ball.transform.position);
 
-        board.StepTo(t0 + 0.125f + T * 0.5f);
+        board.StepTo(t0 + 0.125f + cell * 0.5f);
         Assert.InRange(ball.transform.position.Z, -1.375f - 0.6875f - 0.06f, -1.375f - 0.6875f + 0.06f);
         Assert.InRange(ball.tf_rotator.localEulerAngles.X, 80f, 100f);
 
         // end of the first cell: upside down; end of the second: upright again
         board.game.StepUntil(() => ball.transform.position.Z <= -2.75f + 1e-3f, 2f, "the first cell ending");
-        Assert.InRange(board.Now - t0, 0.125f + T - Frame, 0.125f + T + Slack(1));
+        Assert.InRange(board.Now - t0, 0.125f + cell - Frame, 0.125f + cell + Slack(1));
         Assert.True(ball.tf_ball.up.Y < -0.99f, $"model up {ball.tf_ball.up} after one cell");
         board.game.StepUntil(() => ball.transform.position.Z <= -4.125f + 1e-3f, 2f, "the second cell ending");
-        Assert.InRange(board.Now - t0, 0.125f + 2 * T - Frame, 0.125f + 2 * T + Slack(2));
+        Assert.InRange(board.Now - t0, 0.125f + 2 * cell - Frame, 0.125f + 2 * cell + Slack(2));
         Assert.True(ball.tf_ball.up.Y > 0.99f, $"model up {ball.tf_ball.up} after two cells");
         Assert.Equal(0f, ball.transform.position.X, 3);
     }
@@ -115,7 +115,7 @@ public class BallTests
         var foot = Foot(0, 0);
         var ball = Ball(0, 1);
         int lives = LivesLeft;
-        float T = CellTime;
+        float cell = CellTime;
 
         board.Tap(0, 0);
         float t0 = board.Now;
@@ -124,7 +124,7 @@ public class BallTests
         Assert.Equal(lives - 1, LivesLeft);
 
         float most = 0;
-        while (board.Now < t0 + 2 * T + 3 * Frame)
+        while (board.Now < t0 + 2 * cell + 3 * Frame)
         {
             board.game.Step();
             float x = ball.tf_rotator.localEulerAngles.X;

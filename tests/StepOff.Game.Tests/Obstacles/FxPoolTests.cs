@@ -1,4 +1,5 @@
-using StepOff.Content;
+using StepOff.Content.Art.Effects;
+using StepOff.Content.Scenes;
 using StepOff.Obstacles;
 
 namespace StepOff.Game.Tests.Obstacles;

@@ -1,9 +1,9 @@
 using StepOff.Board;
-using StepOff.Content;
+using StepOff.Content.Levels;
 using StepOff.Flow;
-using StepOff.Game.Tests.Harness;
 using StepOff.Obstacles;
 using StepOff.Rewards;
+using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Obstacles;
 

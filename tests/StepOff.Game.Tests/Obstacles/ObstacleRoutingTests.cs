@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Scenes;
 using StepOff.Obstacles;
 using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
 

@@ -1,4 +1,4 @@
-using StepOff.Content;
+using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Persistence;
 using StepOff.Store;

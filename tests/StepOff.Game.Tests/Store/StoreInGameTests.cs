@@ -1,7 +1,8 @@
-using StepOff.Content;
+using StepOff.Content.Art.Textures;
+using StepOff.Content.Scenes;
 using StepOff.Flow;
-using StepOff.Game.Tests.Harness;
 using StepOff.Store;
+using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Store;
 

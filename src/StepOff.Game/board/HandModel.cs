@@ -1,0 +1,42 @@
+namespace StepOff.Board;
+
+/// <summary>
+/// The tutorial hand's posable model: a pointing pose and a natural pose, each a held clip on the
+/// finger joints that the hand cross-fades into.
+/// </summary>
+public class HandModel : MonoBehaviour
+{
+    /// <summary>Seconds the fingers take to move from one pose to the other.</summary>
+    public const float f_poseFade = 0.15f;
+
+    // ---- template ----
+    /// <summary>The hand's animation controller; a model without one cannot change pose.</summary>
+    public Animation? anim;
+    public AnimationClip clipPointing = null!;
+    public AnimationClip clipNatural = null!;
+
+    public bool isPointing { get; private set; }
+
+    public bool hasController => anim != null;
+
+    protected override void Awake()
+    {
+        if (anim == null) return;
+        if (clipPointing == null) throw new InvalidOperationException($"HandModel on '{name}': template field clipPointing is not set");
+        if (clipNatural == null) throw new InvalidOperationException($"HandModel on '{name}': template field clipNatural is not set");
+        anim.AddClip(clipPointing);
+        anim.AddClip(clipNatural);
+        anim.Play(clipNatural.name);
+    }
+
+    public void fnc_poseAsPointing() => PoseAs(true);
+
+    public void fnc_poseAsNatural() => PoseAs(false);
+
+    void PoseAs(bool pointing)
+    {
+        isPointing = pointing;
+        if (anim == null) return;
+        anim.CrossFade(pointing ? clipPointing.name : clipNatural.name, f_poseFade);
+    }
+}

@@ -1,0 +1,278 @@
+using StepOff.Content.Art;
+
+namespace StepOff.Content.Art.Meshes;
+
+/// <summary>
+/// The sneaker and its floor tile, built from a few primitives. The shoe points along +z with its
+/// sole on y = 0 and its middle over the origin; it is about 1 long, 0.5 wide and 0.6 tall, so it
+/// stands well inside a cell (the template scales it up a little). Only the upper carries the shoe texture; sole, toe cap, laces and
+/// sock keep their own colours. Meshes are built once and shared by every unit.
+/// </summary>
+/// <remarks>
+/// A board draws forty shoes, each twice with its outline, and ninety-odd tiles, so the parts are
+/// stacks of flat-shaded rings with one bevel where a rounding shows, not subdivided rounded
+/// boxes: a shoe is a few hundred triangles and a tile a few dozen, which a software renderer
+/// still draws at full rate. Faces no camera sees (the bottoms of parts resting on the sole) are
+/// left out.
+/// </remarks>
+public static class SneakerArt
+{
+    public const float Length = 1.0f, Width = 0.52f;
+
+    /// <summary>The tile slab: its top face lies on y = 0, so shoes stand on it.</summary>
+    public const float TileSide = 1.25f, TileThickness = 0.28f;
+
+    /// <summary>Outline of the shoe parts, in world units.</summary>
+    public const float Outline = 0.016f;
+
+    /// <summary>Where the ankle opening is, along z; the sock comes out of it.</summary>
+    public const float AnkleZ = -0.27f;
+
+    static Mesh? upper, sole, laces, sock, tile;
+
+    /// <summary>Vamp, heel quarter, collar and tongue: the parts that wear the design.</summary>
+    public static Mesh Upper => upper ??= BuildUpper();
+
+    /// <summary>Sole with its tread band, toe cap and heel tab.</summary>
+    public static Mesh Sole => sole ??= BuildSole();
+
+    public static Mesh Laces => laces ??= BuildLaces();
+
+    /// <summary>A short sock with a stripe, rising out of the collar.</summary>
+    public static Mesh Sock => sock ??= BuildSock();
+
+    public static Mesh Tile => tile ??= BuildTile();
+
+    const float TongueTilt = 22f;
+
+    /// <summary>How often the shoe design repeats per unit of length on the upper.</summary>
+    public const float DesignRepeatsPerUnit = 1.8f;
+
+    static Mesh BuildUpper()
+    {
+        var b = new MeshBuilder();
+        var white = Color.white;
+        // vamp over the toes, its front rounded off inside the toe cap
+        var vamp = Mirrored(new(0.08f, 0.36f), new(0.17f, 0.33f), new(0.23f, 0.22f), new(0.23f, -0.24f));
+        Stack(b, [vamp, vamp, Offset(vamp, -0.04f)], [0.1f, 0.26f, 0.3f], [white, white], null, white);
+        // the back of the shoe, a little higher than the vamp; the collar covers its top
+        var quarter = Mirrored(new(0.24f, -0.02f), new(0.24f, -0.38f), new(0.19f, -0.46f), new(0.08f, -0.48f));
+        Stack(b, [quarter, quarter], [0.11f, 0.37f], [white], null, white);
+        // padded collar round the ankle opening, a shade darker
+        var collar = Mirrored(new(0.17f, -0.05f), new(0.25f, -0.12f), new(0.25f, -0.42f), new(0.18f, -0.49f));
+        Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [BoardPalette.Collar, BoardPalette.Collar], null, BoardPalette.Collar);
+        // tongue, sloping down from the collar towards the toe
+        b.AddRoundedBox(new Vector3(0.26f, 0.05f, 0.34f), 0f, 1,
+            MeshBuilder.TRS(new Vector3(0, 0.35f, 0.04f), new Vector3(TongueTilt, 0, 0), Vector3.One), white);
+        var m = b.ToMesh("sneaker upper");
+        ProjectUVs(m, DesignRepeatsPerUnit);
+        return m;
+    }
+
+    /// <summary>
+    /// Texture coordinates from positions, seen along each face's main axis, so the design keeps
+    /// one size over every part of the upper instead of stretching once over each face.
+    /// </summary>
+    public static void ProjectUVs(Mesh mesh, float repeatsPerUnit)
+    {
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var uv = new Vector2[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            var a = Vector3.Abs(n[i]);
+            var p = v[i] * repeatsPerUnit;
+            uv[i] = a.Y >= a.X && a.Y >= a.Z ? new Vector2(p.X, p.Z) : a.X >= a.Z ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+        }
+        mesh.uv = uv;
+    }
+
+    static Mesh BuildSole()
+    {
+        var b = new MeshBuilder();
+        // a sole's footprint: round at the toe, narrower at the heel
+        var foot = Mirrored(new(0.13f, 0.5f), new(0.23f, 0.44f), new(0.26f, 0.32f), new(0.25f, -0.4f), new(0.16f, -0.5f));
+        // the tread band round the bottom flares out a little over a bevelled edge
+        Stack(b, [Offset(foot, -0.012f), Offset(foot, 0.006f), foot], [0f, 0.035f, 0.11f],
+            [BoardPalette.SoleShade, BoardPalette.SoleWhite], BoardPalette.SoleShade, BoardPalette.SoleWhite);
+        // rubber toe cap
+        var cap = Mirrored(new(0.07f, 0.49f), new(0.17f, 0.47f), new(0.235f, 0.4f), new(0.235f, 0.31f));
+        Stack(b, [cap, cap, Offset(cap, -0.03f)], [0.08f, 0.19f, 0.22f], [BoardPalette.ToeCap, BoardPalette.ToeCap], null, BoardPalette.ToeCap);
+        // heel tab
+        b.AddBox(new Vector3(0, 0.33f, -0.49f), new Vector3(0.18f, 0.2f, 0.06f), BoardPalette.SockStripe);
+        return b.ToMesh("sneaker sole");
+    }
+
+    static Mesh BuildLaces()
+    {
+        var b = new MeshBuilder();
+        float slope = MathF.Tan(TongueTilt * MathF.PI / 180f);
+        for (int i = 0; i < 3; i++)
+        {
+            float z = -0.06f + 0.1f * i;
+            // laid across the tongue's slope, a hair above it
+            float y = 0.35f + 0.04f - (z - 0.04f) * slope;
+            b.AddRoundedBox(new Vector3(0.34f, 0.035f, 0.05f), 0f, 1,
+                MeshBuilder.TRS(new Vector3(0, y, z), new Vector3(TongueTilt, 0, 0), Vector3.One), BoardPalette.Lace);
+        }
+        return b.ToMesh("sneaker laces");
+    }
+
+    static Mesh BuildSock()
+    {
+        var b = new MeshBuilder();
+        var leg = Circle(0.14f, 10, AnkleZ);
+        Stack(b, [leg, leg], [0.38f, 0.56f], [BoardPalette.Sock], null, BoardPalette.Sock);
+        var stripe = Circle(0.145f, 10, AnkleZ);
+        Stack(b, [stripe, stripe], [0.5025f, 0.5375f], [BoardPalette.SockStripe], null, null);
+        return b.ToMesh("sneaker sock");
+    }
+
+    static Mesh BuildTile()
+    {
+        var b = new MeshBuilder();
+        const float h = TileSide * 0.5f, bevel = 0.06f, corner = 0.1f;
+        var side = Octagon(h, corner);
+        // the top's corners meet the bevel in a point: a flat top, a bevelled rim, rounded-off corners
+        var top = Octagon(h - bevel, 0f);
+        // white, so the material's two colours show as they are
+        var white = Color.white;
+        Stack(b, [side, side, top], [-TileThickness, -bevel, 0f], [white, white], white, white);
+        return b.ToMesh("board tile");
+    }
+
+    /// <summary>A fresh shared material for the shoe parts; each renderer copies it on its first change.</summary>
+    public static Material ShoeMaterial(string name) => new(name) { outlineWidth = Outline, outlineColor = BoardPalette.Ink };
+
+    public static Material TileMaterial() => new("board tile")
+    {
+        baseColor = BoardPalette.TileTop,
+        colorDim = BoardPalette.TileSide,
+    };
+
+    // ---- ring stacks ----
+
+    /// <summary>
+    /// A convex solid from horizontal rings (outlines in x–z, all with as many points) at rising
+    /// heights: band i joins ring i to ring i + 1 in <paramref name="bands"/>[i]; a null cap is
+    /// left open. Points that coincide with their neighbour fold their faces into triangles.
+    /// </summary>
+    static void Stack(MeshBuilder b, Vector2[][] rings, float[] heights, Color[] bands, Color? bottom, Color? top)
+    {
+        int n = rings[0].Length;
+        var inside = Vector3.Zero;
+        for (int r = 0; r < rings.Length; r++)
+            for (int i = 0; i < n; i++) inside += new Vector3(rings[r][i].X, heights[r], rings[r][i].Y);
+        inside /= rings.Length * n;
+
+        Span<Vector3> face = stackalloc Vector3[Math.Max(n, 4)];
+        for (int r = 0; r + 1 < rings.Length; r++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                face[0] = At(rings[r][i], heights[r]);
+                face[1] = At(rings[r][j], heights[r]);
+                face[2] = At(rings[r + 1][j], heights[r + 1]);
+                face[3] = At(rings[r + 1][i], heights[r + 1]);
+                Polygon(b, face[..4], inside, bands[r]);
+            }
+        }
+        if (bottom is Color cb)
+        {
+            for (int i = 0; i < n; i++) face[i] = At(rings[0][i], heights[0]);
+            Polygon(b, face[..n], inside, cb);
+        }
+        if (top is Color ct)
+        {
+            int last = rings.Length - 1;
+            for (int i = 0; i < n; i++) face[i] = At(rings[last][i], heights[last]);
+            Polygon(b, face[..n], inside, ct);
+        }
+    }
+
+    static Vector3 At(Vector2 p, float y) => new(p.X, y, p.Y);
+
+    /// <summary>One flat face, its repeated corners dropped, turned away from <paramref name="inside"/>.</summary>
+    static void Polygon(MeshBuilder b, Span<Vector3> corners, Vector3 inside, Color color)
+    {
+        int m = 0;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            if (m > 0 && Vector3.DistanceSquared(corners[m - 1], corners[i]) < 1e-10f) continue;
+            corners[m++] = corners[i];
+        }
+        while (m > 1 && Vector3.DistanceSquared(corners[m - 1], corners[0]) < 1e-10f) m--;
+        if (m < 3) return;
+        var normal = Vector3.Zero;
+        var centre = Vector3.Zero;
+        for (int i = 0; i < m; i++)
+        {
+            normal += Vector3.Cross(corners[i], corners[(i + 1) % m]);
+            centre += corners[i];
+        }
+        centre /= m;
+        if (normal.LengthSquared() < 1e-14f) return;
+        normal = Vector3.Normalize(normal);
+        bool reverse = Vector3.Dot(normal, centre - inside) < 0;
+        if (reverse) normal = -normal;
+        int start = b.vertexCount;
+        for (int i = 0; i < m; i++) b.AddVertex(corners[reverse ? m - 1 - i : i], normal, Vector2.Zero, color);
+        for (int i = 1; i + 1 < m; i++) b.AddTriangle(start, start + i, start + i + 1);
+    }
+
+    /// <summary>An outline symmetric about x = 0 from its right half (x > 0), listed from the toe to the heel.</summary>
+    static Vector2[] Mirrored(params Vector2[] right)
+    {
+        var ring = new Vector2[right.Length * 2];
+        for (int i = 0; i < right.Length; i++)
+        {
+            ring[i] = right[i];
+            ring[ring.Length - 1 - i] = new Vector2(-right[i].X, right[i].Y);
+        }
+        return ring;
+    }
+
+    /// <summary>A convex outline moved outwards by <paramref name="distance"/> (inwards when negative), its edges kept parallel.</summary>
+    static Vector2[] Offset(Vector2[] ring, float distance)
+    {
+        int n = ring.Length;
+        float area = 0;
+        for (int i = 0; i < n; i++) area += ring[i].X * ring[(i + 1) % n].Y - ring[(i + 1) % n].X * ring[i].Y;
+        float turn = area > 0 ? 1 : -1;
+        var moved = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var prev = ring[(i + n - 1) % n];
+            var next = ring[(i + 1) % n];
+            var n1 = EdgeNormal(prev, ring[i], turn);
+            var n2 = EdgeNormal(ring[i], next, turn);
+            moved[i] = ring[i] + (n1 + n2) * (distance / (1 + Vector2.Dot(n1, n2)));
+        }
+        return moved;
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, float turn)
+    {
+        var d = Vector2.Normalize(b - a);
+        return new Vector2(d.Y, -d.X) * turn;
+    }
+
+    static Vector2[] Circle(float radius, int sides, float z)
+    {
+        var ring = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            ring[i] = new Vector2(radius * MathF.Cos(a), z + radius * MathF.Sin(a));
+        }
+        return ring;
+    }
+
+    /// <summary>A square of half side <paramref name="half"/> with its corners cut by <paramref name="cut"/> (0 keeps them, repeated).</summary>
+    static Vector2[] Octagon(float half, float cut) =>
+    [
+        new(half, -(half - cut)), new(half, half - cut), new(half - cut, half), new(-(half - cut), half),
+        new(-half, half - cut), new(-half, -(half - cut)), new(-(half - cut), -half), new(half - cut, -half),
+    ];
+}

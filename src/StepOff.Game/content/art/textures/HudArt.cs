@@ -1,0 +1,119 @@
+using StepOff.Content.Art.Painting;
+using static StepOff.Content.Art.Painting.ShoePaint;
+
+namespace StepOff.Content.Art.Textures;
+
+/// <summary>
+/// The HUD's pictures, painted in code: round toy buttons (replay, store, skip) with a white
+/// icon on a bright face, the coin icon of the bank, and the thin line under the level text.
+/// </summary>
+public static class HudArt
+{
+    public enum Icon { Replay, Store, Skip }
+
+    public const int ButtonSize = 256, CoinSize = 128;
+    public const float PixelsPerUnit = 256f;
+
+    public static readonly Color Ink = Color.FromHex("#2B2D42");
+    public static readonly Color ReplayFace = Color.FromHex("#2EC4B6");
+    public static readonly Color StoreFace = Color.FromHex("#FF6B6B");
+    public static readonly Color SkipFace = Color.FromHex("#9B5DE5");
+
+    static readonly Dictionary<Icon, Sprite> buttons = new();
+    static Sprite? coin, line;
+
+    /// <summary>The button picture of an icon, painted once and shared; one world unit across.</summary>
+    public static Sprite Button(Icon icon)
+    {
+        if (buttons.TryGetValue(icon, out var s)) return s;
+        var face = icon switch { Icon.Replay => ReplayFace, Icon.Store => StoreFace, _ => SkipFace };
+        var tex = ShoePaint.Paint("hud button " + icon, ButtonSize, ButtonSize, 3, (x, y) => ButtonShade(new Vector2(x, y), face, icon), tiled: false);
+        return buttons[icon] = Sprite.Create(tex, PixelsPerUnit);
+    }
+
+    /// <summary>The bank's coin, half a world unit across.</summary>
+    public static Sprite CoinIcon => coin ??= Sprite.Create(ShoePaint.Paint("hud coin", CoinSize, CoinSize, 3, (x, y) => CoinShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+
+    /// <summary>A thin rounded ink line, one world unit long.</summary>
+    public static Sprite ThinLine => line ??= Sprite.Create(ShoePaint.Paint("hud line", 256, 12, 3, (x, y) => LineShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+
+    static Color ButtonShade(Vector2 p, Color face, Icon icon)
+    {
+        var c = Color.clear;
+        var centre = new Vector2(128, 132);
+        // a soft drop shadow, then the ink rim, the face and its light top
+        c = Over(c, Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
+        float rim = Circle(p - centre, 112);
+        if (rim > 0) return c;
+        if (rim > -9f) return Over(c, Ink);
+        var f = Mix(face, Color.white, 0.12f);
+        // the lower part of the face a shade deeper, like a pressed-in button
+        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Ink, 0.16f);
+        // a glossy highlight at the upper left
+        if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
+
+        float g = Glyph(p - centre, icon);
+        if (g <= 0) f = Color.white;
+        else if (g <= 6f) f = Mix(f, Ink, 0.35f * (1f - g / 6f));
+        return Over(c, f);
+    }
+
+    // the white icon on a button, centred on the origin, in pixels
+    static float Glyph(Vector2 p, Icon icon)
+    {
+        switch (icon)
+        {
+            case Icon.Replay:
+                {
+                    // an open ring turning anticlockwise with an arrow head at its end
+                    float ang = MathF.Atan2(p.Y, p.X) * 180f / MathF.PI;
+                    float ring = MathF.Abs(p.Length() - 50f) - 11f;
+                    // the gap sits at the upper right
+                    bool gap = ang > 20f && ang < 80f;
+                    float d = gap ? float.MaxValue : ring;
+                    var tip = Turn(new Vector2(50, 0), 20f);
+                    var head = new Vector2[] { tip + Turn(new Vector2(-28, 0), 20f), tip + Turn(new Vector2(28, 0), 20f), tip + Turn(new Vector2(0, 30), 20f) };
+                    return MathF.Min(d, Polygon(p, head));
+                }
+            case Icon.Store:
+                {
+                    // a little sneaker, the store's wares, with its sole and laces cut out of the white
+                    const float k = 1.55f;
+                    var q = p * k + new Vector2(130, 122);
+                    float shoe = ShoePictures.Shoe(q) / k;
+                    float sole = MathF.Abs((q.Y - 78f) / k) - 1.6f;
+                    float laces = ShoePictures.Laces(q) / k + 1.2f;
+                    return MathF.Max(shoe, -MathF.Min(sole, laces));
+                }
+            default:
+                {
+                    // two chevrons pointing right, then a bar: skip to the next one
+                    var a = new Vector2[] { new(-58, 40), new(-6, 0), new(-58, -40) };
+                    var b = new Vector2[] { new(-8, 40), new(44, 0), new(-8, -40) };
+                    float d = MathF.Min(Polygon(p, a), Polygon(p, b));
+                    d = MathF.Min(d, Box(p - new Vector2(54, 0), new Vector2(8, 40), 4f));
+                    return d - 2f;
+                }
+        }
+    }
+
+    static Color CoinShade(Vector2 p)
+    {
+        var centre = new Vector2(64, 64);
+        float d = Circle(p - centre, 58);
+        if (d > 0) return Color.clear;
+        if (d > -6f) return Ink;
+        var c = Color.FromHex("#FFC83D");
+        if (Circle(p - centre, 40) > 0) c = Color.FromHex("#F4A300");
+        if (MathF.Abs(Circle(p - centre, 40)) < 2.5f) c = Color.FromHex("#C77800");
+        if (Star(p - centre, 26, 0.5f) <= 0) c = Color.FromHex("#FFF3B8");
+        if (Ellipse(Turn(p - centre - new Vector2(-22, 26), 35f), 16, 7) < 0) c = Mix(c, Color.white, 0.6f);
+        return c;
+    }
+
+    static Color LineShade(Vector2 p)
+    {
+        float d = Capsule(p, new Vector2(8, 6), new Vector2(248, 6), 3f);
+        return d <= 0 ? Ink : Color.clear;
+    }
+}

@@ -1,0 +1,134 @@
+using StepOff.Board;
+using StepOff.Content.Levels;
+using StepOff.Flow;
+using StepOff.Framework;
+using StepOff.Rewards;
+using StepOff.WorldMap;
+
+namespace StepOff.Content.Scenes;
+
+/// <summary>
+/// Scene 1: every manager of the game with its scene values, the cameras (backdrop, board,
+/// effects and lives, HUD), the HUD, and the worlds read from the shipped level files.
+/// </summary>
+public static class GameScene
+{
+    public const float BackdropDepth = -1f, UiDepth = 5f;
+    static readonly Color BackdropTop = Color.FromHex("#FFF4E0"), BackdropBottom = Color.FromHex("#FFD9C2");
+
+    public static void Build()
+    {
+        var content = LevelContent.LoadShipped();
+        var root = new GameObject("GameScene").transform;
+
+        // the game manager first, so every other manager wakes with GameMng.ins set
+        var gm = GameObject.Create("GameMng", root).AddComponent<GameMng>();
+
+        BuildBackdrop(root);
+        var uiCam = BuildUiCamera(root);
+        GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
+
+        var fm = BoardScene.Build(root);
+        ObstaclesScene.Build(root);
+        TurningTilesScene.Build(root);
+        var hud = HudScene.Build(root, uiCam);
+        LivesScene.Build(root, fm.fxLivesCam, hud.tf_livesAnchor, fm.gameCam);
+        LivesScene.BuildMoveCounter(root, fm.fxLivesCam);
+        CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);
+        HandScene.Build(root, fm);
+        StoreScene.Build(root, uiCam);
+        BuildWorldMap(root, content);
+        BuildScreens(root);
+
+        gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
+        gm.cldr_StoreBtn = hud.cldr_StoreBtn;
+        gm.cldr_SkipBtn = hud.cldr_SkipBtn;
+        gm.tmp_levelDisplay = hud.tmp_levelDisplay;
+        gm.srThinBlackLine = hud.srThinBlackLine;
+        gm.isDeleteAllData = GameScenes.isDeleteAllData;
+        gm.isRecordingVideo = GameScenes.isRecordingVideo;
+        gm.isAutoLoadWorldLevel = GameScenes.isAutoLoadWorldLevel;
+        gm.i_autoLoadWorld = GameScenes.i_autoLoadWorld;
+        gm.i_autoLoadLevel = GameScenes.i_autoLoadLevel;
+        gm.isLoadTreasureScene = GameScenes.isLoadTreasureScene;
+
+        GameScenes.boardCamera = static () => FootMng.ins ? FootMng.ins.gameCam : null;
+    }
+
+    /// <summary>A soft vertical gradient behind everything, on a camera of its own.</summary>
+    static void BuildBackdrop(Transform root)
+    {
+        int layer = LayerMask.NameToLayer("Backdrop");
+        var camGo = GameObject.Create("camBackdrop", root);
+        camGo.transform.position = new Vector3(0, 0, -500);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 1f;
+        cam.depth = BackdropDepth;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = BackdropBottom;
+        cam.cullingMask = 1 << layer;
+
+        var quad = GameObject.Create("Backdrop", camGo.transform);
+        quad.layer = layer;
+        quad.transform.localPosition = new Vector3(0, 0, 10);
+        // wide enough for any window shape; the gradient runs bottom to top
+        quad.transform.localScale = new Vector3(8f, 2f, 1f);
+        var mb = new MeshBuilder();
+        // the quad faces -z, towards the camera behind it
+        mb.AddQuad(Matrix4x4.Identity, Color.white);
+        var mesh = mb.ToMesh("backdrop");
+        var colors = new Color[mesh.vertexCount];
+        for (int i = 0; i < colors.Length; i++)
+            colors[i] = mesh.vertices[i].Y > 0 ? BackdropTop : BackdropBottom;
+        mesh.colors = colors;
+        var mr = quad.AddComponent<MeshRenderer>();
+        mr.mesh = mesh;
+        var mat = new Material("backdrop");
+        mat.SetColor("_BaseColor", Color.white);
+        mat.SetColor("_ColorDim", Color.white);
+        mat.SetFloat("_OutlineWidth", 0f);
+        mr.sharedMaterial = mat;
+    }
+
+    static Camera BuildUiCamera(Transform root)
+    {
+        var camGo = GameObject.Create("camUI", root);
+        // the HUD stands on the plane z = 0 in front of it, where the lives row and the reward
+        // coins expect it; the culling mask keeps the board out of its picture
+        camGo.transform.position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 100f;
+        cam.depth = UiDepth;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = LayerMask.GetMask("UIButtons", "UI");
+        return cam;
+    }
+
+    static void BuildWorldMap(Transform root, LevelContent content)
+    {
+        var wmGo = GameObject.Create("WorldMng", root);
+        var wm = wmGo.AddComponent<WorldMng>();
+        var units = new WorldUnit[content.worlds.Length];
+        for (int i = 0; i < units.Length; i++)
+        {
+            var wu = GameObject.Create("World " + (i + 1), wmGo.transform).AddComponent<WorldUnit>();
+            wu.i_thisWorld = i;
+            wu.levels = content.worlds[i];
+            units[i] = wu;
+        }
+        wm.units = units;
+        wm.levelConfig_BONUS = content.bonus;
+    }
+
+    static void BuildScreens(Transform root)
+    {
+        var ers = GameObject.Create("ERS", root).AddComponent<ERS>();
+        ers.lm_This = LayerMask.GetMask("UIButtons");
+        GameObject.Create("BonusLevelMng", root).AddComponent<BonusLevelMng>();
+        GameObject.Create("WelcomBackTreasureMng", root).AddComponent<WelcomBackTreasureMng>();
+    }
+}

@@ -1,0 +1,45 @@
+using StepOff.Content.Art.Textures;
+using StepOff.Flow;
+
+namespace StepOff.Content.Scenes;
+
+/// <summary>Scene 0: the loading screen's camera and logo under its manager.</summary>
+public static class LoadingScene
+{
+    /// <summary>The layer only the loading camera draws, so the logo never shows through another camera.</summary>
+    public const int LayerIndex = 31;
+    public const string LayerName = "Loading";
+
+    /// <summary>Draws over every camera of the game scene until it is turned off.</summary>
+    public const float CameraDepth = 100f;
+
+    public static readonly Color Background = Color.FromHex("#8ECAE6");
+
+    public static void Build()
+    {
+        if (LayerMask.LayerToName(LayerIndex) != LayerName) LayerMask.DefineLayer(LayerIndex, LayerName);
+
+        var root = new GameObject("LoadingMng");
+        var camGo = GameObject.Create("LoadingCamera", root.transform);
+        camGo.transform.localPosition = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 50f;
+        cam.depth = CameraDepth;
+        cam.cullingMask = 1 << LayerIndex;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Background;
+
+        var logo = GameObject.Create("Logo", root.transform);
+        logo.layer = LayerIndex;
+        logo.transform.localPosition = new Vector3(0, 0.4f, 0);
+        var sr = logo.AddComponent<SpriteRenderer>();
+        sr.sprite = LogoArt.sprite;
+
+        var mng = root.AddComponent<LoadingMng>();
+        mng.srQLX = sr;
+        mng.camThis = cam;
+    }
+}

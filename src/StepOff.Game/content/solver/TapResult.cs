@@ -1,4 +1,0 @@
-namespace StepOff.Content.Solver;
-
-/// <summary>The board after one tap, or null when the foot never stops (<see cref="TapOutcome.Looped"/>).</summary>
-public readonly record struct TapResult(BoardState? state, TapOutcome outcome, int ballsOffBoard);

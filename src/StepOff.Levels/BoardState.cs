@@ -1,0 +1,93 @@
+using System.Text;
+
+namespace StepOff.Levels;
+
+/// <summary>
+/// What can change on a board between taps: the feet, the balls and the boxes. Feet, balls and
+/// boxes keep their build-order index for the whole level. Treated as a value: a tap makes a new one.
+/// </summary>
+public sealed class BoardState
+{
+    readonly FootState[] feetArr;
+    readonly BallState[] ballsArr;
+    readonly BoxState[] boxesArr;
+
+    public IReadOnlyList<FootState> feet => feetArr;
+    public IReadOnlyList<BallState> balls => ballsArr;
+    public IReadOnlyList<BoxState> boxes => boxesArr;
+
+    public BoardState(FootState[] feet, BallState[] balls, BoxState[] boxes)
+    {
+        feetArr = feet;
+        ballsArr = balls;
+        boxesArr = boxes;
+    }
+
+    /// <summary>Every foot has left the board.</summary>
+    public bool isCleared
+    {
+        get
+        {
+            foreach (var f in feetArr) if (f.standing) return false;
+            return true;
+        }
+    }
+
+    public int standingFeet
+    {
+        get
+        {
+            int n = 0;
+            foreach (var f in feetArr) if (f.standing) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Index of the standing foot on the cell, other than <paramref name="except"/>, or −1.</summary>
+    public int FootAt(int x, int z, int except = -1)
+    {
+        for (int i = 0; i < feetArr.Length; i++)
+            if (i != except && feetArr[i].standing && feetArr[i].x == x && feetArr[i].z == z) return i;
+        return -1;
+    }
+
+    public int BallAt(int x, int z)
+    {
+        for (int i = 0; i < ballsArr.Length; i++)
+            if (ballsArr[i].standing && ballsArr[i].x == x && ballsArr[i].z == z) return i;
+        return -1;
+    }
+
+    public int BoxAt(int x, int z)
+    {
+        for (int i = 0; i < boxesArr.Length; i++)
+            if (boxesArr[i].health > 0 && boxesArr[i].x == x && boxesArr[i].z == z) return i;
+        return -1;
+    }
+
+    internal BoardState Clone() => new((FootState[])feetArr.Clone(), (BallState[])ballsArr.Clone(), (BoxState[])boxesArr.Clone());
+
+    internal void SetFoot(int i, FootState f) => feetArr[i] = f;
+    internal void SetBall(int i, BallState b) => ballsArr[i] = b;
+    internal void SetBox(int i, BoxState b) => boxesArr[i] = b;
+
+    /// <summary>Equal for equal boards; the search uses it to visit every board once.</summary>
+    internal string Key()
+    {
+        var sb = new StringBuilder(feetArr.Length * 8);
+        foreach (var f in feetArr)
+        {
+            if (f.standing) sb.Append(f.x).Append(',').Append(f.z).Append(',').Append(f.dir);
+            sb.Append(';');
+        }
+        sb.Append('|');
+        foreach (var b in ballsArr)
+        {
+            if (b.standing) sb.Append(b.x).Append(',').Append(b.z);
+            sb.Append(';');
+        }
+        sb.Append('|');
+        foreach (var b in boxesArr) sb.Append(b.health).Append(';');
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,115 @@
+using StepOff.Board;
+using StepOff.Content.Scenes;
+using StepOff.Devtools;
+using StepOff.Flow;
+
+namespace StepOff.Testing;
+
+/// <summary>
+/// The real game, headless: both scenes built by the game's own builders, a temporary data
+/// folder, fixed 1/60 s frames, and taps aimed exactly as a script aims them.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public HeadlessHost host { get; }
+
+    /// <param name="dataDirectory">a folder of saves to start from; a fresh one when null</param>
+    /// <param name="dev">run as inside a development host, so the development switches work</param>
+    /// <param name="configure">sets launch switches before the scenes are built</param>
+    public GameHarness(string? dataDirectory = null, bool dev = true, Action? configure = null)
+    {
+        host = new HeadlessHost(dataDirectory);
+        Application.isEditor = dev;
+        ResetLaunchSwitches();
+        configure?.Invoke();
+        GameLayers.Define();
+        GameScenes.Register();
+        host.Boot(GameScenes.LoadingIndex);
+    }
+
+    public IReadOnlyList<string> Log => host.Log;
+    public string DataDirectory => host.dataDirectory;
+
+    public static void ResetLaunchSwitches()
+    {
+        GameScenes.isDeleteAllData = false;
+        GameScenes.isRecordingVideo = false;
+        GameScenes.isAutoLoadWorldLevel = false;
+        GameScenes.i_autoLoadWorld = 0;
+        GameScenes.i_autoLoadLevel = 0;
+        GameScenes.isLoadTreasureScene = false;
+    }
+
+    public void Step(int frames = 1) => host.Step(frames);
+    public void StepSeconds(float seconds) => host.StepSeconds(seconds);
+
+    public void StepUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        if (!host.StepUntil(condition, maxSeconds))
+            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxSeconds} s; last log lines:\n" + Tail(15));
+    }
+
+    /// <summary>Runs the start-up until the board of the first level takes taps.</summary>
+    public void StartPlaying(float maxSeconds = 10f)
+        => StepUntil(() => IsPlaying, maxSeconds, "play opening");
+
+    /// <summary>Play is open: the board takes taps and the loading screen is gone.</summary>
+    public bool IsPlaying =>
+        GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
+        && !LoadingMng.isActive && FootMng.ins && FootMng.ins.lt_unitsActive.Count > 0;
+
+    /// <summary>Waits out the input pause that follows every release, then taps the cell.</summary>
+    public void TapCell(int x, int z)
+    {
+        WaitForInput();
+        if (!TapTargets.TryCell(x, z, out var pixel, out var error)) throw new Xunit.Sdk.XunitException(error);
+        host.Tap(pixel);
+    }
+
+    public void TapObject(string name)
+    {
+        WaitForInput();
+        if (!TapTargets.TryObject(name, out var pixel, out var error)) throw new Xunit.Sdk.XunitException(error);
+        host.Tap(pixel);
+    }
+
+    public void WaitForInput(float maxSeconds = 5f)
+        => StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput, maxSeconds, "the input gate opening");
+
+    /// <summary>Waits until no foot of the board is walking.</summary>
+    public void WaitForFeetAtRest(float maxSeconds = 20f)
+        => StepUntil(() =>
+        {
+            foreach (var fu in FootMng.ins.lt_unitsActive)
+                if (fu.isMoving) return false;
+            return true;
+        }, maxSeconds, "the feet coming to rest");
+
+    public int CountLog(string text) => host.CountLog(text);
+
+    /// <summary>Game time of the first log line holding <paramref name="text"/>, or NaN.</summary>
+    public float TimeOf(string text, int occurrence = 0)
+    {
+        foreach (var line in host.Log)
+        {
+            if (!line.Contains(text, StringComparison.Ordinal)) continue;
+            if (occurrence-- > 0) continue;
+            var stamp = line.AsSpan(1, line.IndexOf(']') - 1).Trim();
+            return float.Parse(stamp, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return float.NaN;
+    }
+
+    public string Tail(int n)
+    {
+        var log = host.Log;
+        return string.Join("\n", log.Skip(Math.Max(0, log.Count - n)));
+    }
+
+    public void Dispose()
+    {
+        ResetLaunchSwitches();
+        host.Dispose();
+        Application.isEditor = false;
+    }
+}

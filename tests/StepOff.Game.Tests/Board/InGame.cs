@@ -1,0 +1,42 @@
+using StepOff.Board;
+using StepOff.Content.Levels;
+using StepOff.Flow;
+using StepOff.Testing;
+
+namespace StepOff.Game.Tests.Board;
+
+/// <summary>The real game open on a level of the test's own, put on the board the way the round flow does it.</summary>
+static class InGame
+{
+    public static GameHarness Start()
+    {
+        var game = new GameHarness();
+        game.StartPlaying();
+        return game;
+    }
+
+    public static void Load(GameHarness game, int lives, params string[] rows)
+    {
+        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
+        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
+        var lc = LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
+        GameMng.ins.CLEAN_MNGS();
+        GameMng.ins.RETURN_worldMngLoadLevel(lc);
+        GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
+        game.Step();
+    }
+
+    /// <summary>Some enabled camera draws <paramref name="layer"/> and sees <paramref name="world"/> inside its view and clip range.</summary>
+    public static bool Seen(int layer, Vector3 world)
+    {
+        var cams = new List<Camera>();
+        Camera.GetAllCameras(cams);
+        foreach (var cam in cams)
+        {
+            if (!cam.isActiveAndEnabled || (cam.cullingMask & (1 << layer)) == 0) continue;
+            var v = cam.WorldToViewportPoint(world);
+            if (v.X >= 0 && v.X <= 1 && v.Y >= 0 && v.Y <= 1 && v.Z >= cam.nearClipPlane && v.Z <= cam.farClipPlane) return true;
+        }
+        return false;
+    }
+}

@@ -1,8 +1,0 @@
-namespace StepOff.Game.Tests.Desktop;
-
-/// <summary>Tests that open a window run one at a time: one GL context, one screen.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Window";
-}

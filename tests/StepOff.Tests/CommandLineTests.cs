@@ -1,0 +1,65 @@
+using StepOff.Desktop;
+
+namespace StepOff.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_with_its_values()
+    {
+        var cl = CommandLine.Parse([
+            "--data-dir", "saves", "--dev", "--delete-all-data", "--auto-load", "2", "7", "--record-video",
+            "--load-treasure", "--size", "720x1280", "--seed", "-42", "--log", "run.log", "--fixed-step",
+            "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3",
+        ]);
+        Assert.Equal("saves", cl.dataDir);
+        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep);
+        Assert.Equal((2, 7), (cl.autoLoadWorld, cl.autoLoadLevel));
+        Assert.Equal((720, 1280), (cl.width, cl.height));
+        Assert.Equal(-42, cl.seed);
+        Assert.Equal("run.log", cl.logFile);
+        Assert.Equal("s.txt", cl.scriptFile);
+        Assert.Equal(3f, cl.exitAfter);
+        // screenshots are kept in time order, whatever order they were given in
+        Assert.Equal([new ScreenshotRequest(0.5f, "a.png"), new ScreenshotRequest(2.5f, "b.png")], cl.screenshots);
+        Assert.False(cl.help || cl.version);
+    }
+
+    [Fact]
+    public void No_arguments_is_a_plain_player_run()
+    {
+        var cl = CommandLine.Parse([]);
+        Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), (cl.width, cl.height));
+        Assert.False(cl.dev || cl.fixedStep || cl.isScripted);
+        Assert.Null(cl.seed);
+        Assert.Null(cl.dataDir);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "argument 1: unknown option '--frobnicate'")]
+    [InlineData(new[] { "--dev", "extra" }, "argument 2: unexpected 'extra'")]
+    [InlineData(new[] { "--seed" }, "argument 1: --seed needs a number")]
+    [InlineData(new[] { "--seed", "ten" }, "--seed expects a whole number, got 'ten'")]
+    [InlineData(new[] { "--size", "540by960" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "10x10" }, "out of range")]
+    [InlineData(new[] { "--auto-load", "1" }, "--auto-load needs a level number")]
+    [InlineData(new[] { "--auto-load", "-1", "2" }, "expects 0 or more")]
+    [InlineData(new[] { "--screenshot", "1" }, "--screenshot needs a file after the time")]
+    [InlineData(new[] { "--screenshot", "soon", "a.png" }, "expects a time in seconds, got 'soon'")]
+    [InlineData(new[] { "--screenshot", "1", "a.jpg" }, "must be a .png file")]
+    [InlineData(new[] { "--exit-after", "-2" }, "expects a time of 0 or more")]
+    [InlineData(new[] { "--dev", "--log", "--fixed-step" }, "argument 2: --log needs a file")]
+    public void Bad_arguments_are_refused_saying_which_and_why(string[] args, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_usage_text_names_every_option()
+    {
+        foreach (var option in new[] { "--help", "--version", "--data-dir", "--dev", "--delete-all-data", "--auto-load", "--record-video",
+                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}

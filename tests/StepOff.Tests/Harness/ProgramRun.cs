@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace StepOff.Testing;
+
+/// <summary>Runs the built desktop program as a player would start it, and collects what it printed.</summary>
+static class ProgramRun
+{
+    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 180)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProgramDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program ran longer than {timeoutSeconds} s; it printed: {stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The program next to this test assembly, or in the build output beside it.</summary>
+    static string ProgramDll()
+    {
+        var here = AppContext.BaseDirectory;
+        var local = Path.Combine(here, "StepOff.dll");
+        if (File.Exists(local) && File.Exists(Path.Combine(here, "StepOff.runtimeconfig.json"))) return local;
+        // artifacts layout: bin/<project>/<configuration>/
+        var config = Path.GetFileName(Path.TrimEndingDirectorySeparator(here));
+        var sibling = Path.GetFullPath(Path.Combine(here, "..", "..", "StepOff", config, "StepOff.dll"));
+        if (File.Exists(sibling)) return sibling;
+        throw new FileNotFoundException($"the desktop program is not built: looked for {local} and {sibling}");
+    }
+}

@@ -1,0 +1,50 @@
+namespace StepOff.Tests;
+
+/// <summary>Bad input is refused before any window opens: these runs have no display at all.</summary>
+public sealed class ProgramInputTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "stepoff-input-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramInputTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void An_unknown_option_or_a_bad_script_line_exits_with_status_2_without_a_window()
+    {
+        var (code, _, stderr) = ProgramRun.Run(["--dev", "--sizes", "10x10"], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("argument 2: unknown option '--sizes'", stderr);
+
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(script, "0.5 tap 10 10\n1 tap-cell one 2\n");
+        (code, _, stderr) = ProgramRun.Run(["--script", script], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains($"{script}:2: 'one' is not a whole cell number", stderr);
+
+        (code, _, stderr) = ProgramRun.Run(["--script", Path.Combine(dir, "missing.txt")], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("cannot read the script", stderr);
+    }
+
+    [Fact]
+    public void Help_version_and_the_test_scene_list_answer_without_a_window()
+    {
+        var (code, stdout, _) = ProgramRun.Run(["--help"], withDisplay: false);
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot T FILE", stdout);
+
+        (code, stdout, _) = ProgramRun.Run(["--version"], withDisplay: false);
+        Assert.Equal(0, code);
+        Assert.StartsWith("Step Off ", stdout);
+
+        (code, stdout, _) = ProgramRun.Run(["--test-scene", "list"], withDisplay: false);
+        Assert.Equal(0, code);
+        foreach (var scene in new[] { "materials", "text", "sprites-lines", "particles", "cameras", "ui" })
+            Assert.Contains(scene, stdout);
+    }
+}

@@ -1,0 +1,89 @@
+using StepOff.Desktop;
+using StepOff.Desktop.Scripting;
+
+namespace StepOff.Tests.Scripting;
+
+public sealed class ScriptTests
+{
+    [Fact]
+    public void Every_line_form_is_read()
+    {
+        var events = Script.Parse("""
+            # a comment line, then a blank one
+
+            0.5 tap 270 480
+            1 press 10.5 20
+            1.5 release 10.5 20   # trailing comment
+            2 tap-cell 3 -1
+            2.5 press-cell 0 2
+            3 release-cell 0 2
+            3.5 tap-object Button Replay
+            4 press-object foot
+            4.5 release-object foot
+            5 key space
+            """, "s.txt");
+
+        Assert.Equal(10, events.Count);
+        Assert.Equal(new ScriptEvent(3, 0.5f, ScriptAction.Tap, ScriptTarget.Pixel, new(270, 480), null, KeyCode.None), events[0]);
+        Assert.Equal((ScriptAction.Press, new Vector2(10.5f, 20)), (events[1].action, events[1].point));
+        Assert.Equal(ScriptAction.Release, events[2].action);
+        Assert.Equal((ScriptAction.Tap, ScriptTarget.Cell, new Vector2(3, -1)), (events[3].action, events[3].target, events[3].point));
+        Assert.Equal((ScriptAction.Press, ScriptTarget.Cell), (events[4].action, events[4].target));
+        Assert.Equal((ScriptAction.Release, ScriptTarget.Cell), (events[5].action, events[5].target));
+        // object names run to the end of the line, spaces and all
+        Assert.Equal((ScriptAction.Tap, ScriptTarget.Object, "Button Replay"), (events[6].action, events[6].target, events[6].name));
+        Assert.Equal((ScriptAction.Release, "foot"), (events[8].action, events[8].name));
+        Assert.Equal((ScriptAction.Key, KeyCode.Space, 12), (events[9].action, events[9].key, events[9].line));
+    }
+
+    [Fact]
+    public void Events_play_in_time_order_and_lines_of_one_time_keep_their_order()
+    {
+        var events = Script.Parse("2 key A\n1 key B\n1 key C\n0 key D\n1 key E\n", "s.txt");
+        Assert.Equal([KeyCode.D, KeyCode.B, KeyCode.C, KeyCode.E, KeyCode.A], events.Select(e => e.key));
+    }
+
+    [Theory]
+    [InlineData("soon tap 1 2", 1, "starts with the time")]
+    [InlineData("-1 tap 1 2", 1, "0 or more")]
+    [InlineData("1", 1, "needs an event")]
+    [InlineData("1 jump 3 4", 1, "unknown event 'jump'")]
+    [InlineData("1 tap-square 3 4", 1, "unknown event 'tap-square'")]
+    [InlineData("1 tap 3", 1, "tap takes a pixel position")]
+    [InlineData("1 tap x 4", 1, "'x' is not a pixel coordinate")]
+    [InlineData("1 tap-cell 1.5 2", 1, "'1.5' is not a whole cell number")]
+    [InlineData("1 press-object", 1, "takes an object name")]
+    [InlineData("1 key", 1, "key takes one key name")]
+    [InlineData("1 key Hyper", 1, "unknown key 'Hyper'")]
+    [InlineData("1 key 12", 1, "unknown key '12'")]
+    [InlineData("0 tap 1 2\n\n# fine so far\n2 tap 1", 4, "tap takes a pixel position")]
+    public void A_bad_line_is_refused_with_its_number(string text, int line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => Script.Parse(text, "run.txt"));
+        Assert.StartsWith($"run.txt:{line}: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Return", KeyCode.Return)]
+    [InlineData("enter", KeyCode.Return)]
+    [InlineData("ESC", KeyCode.Escape)]
+    [InlineData("7", KeyCode.Alpha7)]
+    [InlineData("alpha3", KeyCode.Alpha3)]
+    [InlineData("f11", KeyCode.F11)]
+    [InlineData("left", KeyCode.LeftArrow)]
+    [InlineData("q", KeyCode.Q)]
+    public void Keys_go_by_name_in_any_case_with_everyday_aliases(string name, KeyCode key)
+    {
+        Assert.True(Script.TryKey(name, out var k));
+        Assert.Equal(key, k);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_is_reported_by_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "stepoff-missing-" + Guid.NewGuid().ToString("N"), "none.txt");
+        var e = Assert.Throws<UsageException>(() => Script.Load(path));
+        Assert.StartsWith(path + ": cannot read the script", e.Message);
+    }
+}
