@@ -67,7 +67,7 @@ public partial class FootMng : MonoBehaviour
         RequireScene(gameCam, nameof(gameCam));
         RequireScene(fxLivesCam, nameof(fxLivesCam));
         RequireScene(tf_camZero, nameof(tf_camZero));
-        f_globalSpacingFactor = 1.375f;
+        f_globalSpacingFactor = GridNode.CellSpacing;
         gameCam.enabled = false;
         fxLivesCam.enabled = false;
         fnc_createPOOL();

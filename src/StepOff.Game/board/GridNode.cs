@@ -75,8 +75,14 @@ public sealed class GridNode
     public PickUp pickUp;
     public OrientationAlteration orientationAlteration;
 
+    /// <summary>How far apart the board's cells lie; the board manager sets its spacing factor to it when it wakes.</summary>
+    public const float CellSpacing = 1.375f;
+
     /// <summary>World position of cell (x, z) on a board whose cells lie <paramref name="spacing"/> apart.</summary>
     public static Vector3 CellToWorld(int x, int z, float spacing) => new(spacing * x, 0f, -spacing * z);
+
+    /// <summary>World position of cell (x, z) at the board's own spacing.</summary>
+    public static Vector3 CellToWorld(int x, int z) => CellToWorld(x, z, CellSpacing);
 
     public override string ToString() => $"GridNode({x}, {z}) {nodeType}";
 }
