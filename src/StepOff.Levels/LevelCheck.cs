@@ -31,20 +31,14 @@ public sealed class LevelCheck
 
     static Row Check(string world, string level, LevelConfig config)
     {
-        int feet = 0, balls = 0, boxes = 0, arrows = 0;
+        // counted as the board places them, so a cell past a pool's size is not counted
+        var sim = BoardSim.FromLevel(config);
+        int arrows = 0;
         foreach (var node in config.lt_gridNodes)
-        {
-            switch (node.nodeType)
-            {
-                case GridNode.NodeType.Orientation: feet++; break;
-                case GridNode.NodeType.AltOrientation: arrows++; break;
-                case GridNode.NodeType.Obstacle when node.obstacle == GridNode.Obstacle.Ball: balls++; break;
-                case GridNode.NodeType.Obstacle when node.obstacle == GridNode.Obstacle.DestructableBox: boxes++; break;
-            }
-        }
+            if (node.nodeType == GridNode.NodeType.AltOrientation) arrows++;
         int lives = config.i_livesForLevel > 0 ? config.i_livesForLevel : 3;
-        return new Row(world, level, config.gridWidth, config.gridHeight, feet, balls, boxes, arrows, lives,
-            LevelSolver.Solve(config, maxBumps: 0));
+        return new Row(world, level, config.gridWidth, config.gridHeight, sim.initial.feet.Count, sim.initial.balls.Count,
+            sim.initial.boxes.Count, arrows, lives, LevelSolver.Solve(sim, maxBumps: 0));
     }
 
     public void Write(TextWriter output)

@@ -1,0 +1,91 @@
+using StepOff.Content.Levels;
+
+namespace StepOff.Levels.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("stepoff-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    (int code, string output, string errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    void Write(string file, string text) => File.WriteAllText(Path.Combine(folder, file), text);
+
+    const string Bonus = "level B1\ngrid\nB^ ..\nend\n";
+
+    [Fact]
+    public void The_shipped_levels_all_clear_and_each_has_a_row()
+    {
+        var (code, output, errors) = Run("check");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        var content = LevelContent.LoadShipped();
+        int levels = content.bonus.Length + content.worlds.Sum(w => w.Length);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(levels + 2, lines.Length);
+        Assert.DoesNotContain(lines, l => l.Contains("NOT SOLVED"));
+        Assert.StartsWith($"{levels} levels checked, all clear", lines[^1]);
+    }
+
+    [Fact]
+    public void A_level_that_costs_a_life_fails_the_check_and_is_named()
+    {
+        // the two feet walk into each other whichever goes first
+        Write("world1.txt", "level A\ngrid\nB> R<\nend\n\nlevel C\ngrid\nB^ Yv\nend\n");
+        Write("bonus.txt", Bonus);
+
+        var (code, output, _) = Run("check", folder);
+
+        Assert.Equal(1, code);
+        var rows = output.Split('\n');
+        Assert.Contains(rows, r => r.StartsWith("1      1 ") && r.Contains("NOT SOLVED"));
+        Assert.Contains(rows, r => r.StartsWith("1      2 ") && r.TrimEnd().EndsWith("ok"));
+        Assert.Contains("3 levels checked, 1 cannot be cleared", output);
+    }
+
+    [Theory]
+    [InlineData("level A\ngrid\nB^ Q?\nend\n", "world1.txt")]
+    [InlineData("", "world1.txt")]
+    public void A_broken_file_is_an_error_naming_the_file(string world, string named)
+    {
+        Write("world1.txt", world);
+        Write("bonus.txt", Bonus);
+
+        var (code, output, errors) = Run("check", folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("error: ", errors);
+        Assert.Contains(named, errors);
+    }
+
+    [Fact]
+    public void A_missing_folder_is_an_error()
+    {
+        var (code, _, errors) = Run("check", Path.Combine(folder, "nowhere"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("no such folder", errors);
+    }
+
+    [Theory]
+    [InlineData()]
+    [InlineData("solve")]
+    [InlineData("check", "a", "b")]
+    public void Bad_arguments_print_the_usage_and_exit_2(params string[] args)
+    {
+        var (code, output, errors) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("usage: ", errors);
+    }
+}
