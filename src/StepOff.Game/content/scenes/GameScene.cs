@@ -1,4 +1,3 @@
-using StepOff.Board;
 using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Framework;
@@ -51,8 +50,6 @@ public static class GameScene
         gm.i_autoLoadWorld = GameScenes.i_autoLoadWorld;
         gm.i_autoLoadLevel = GameScenes.i_autoLoadLevel;
         gm.isLoadTreasureScene = GameScenes.isLoadTreasureScene;
-
-        GameScenes.boardCamera = static () => FootMng.ins ? FootMng.ins.gameCam : null;
     }
 
     /// <summary>A soft vertical gradient behind everything, on a camera of its own.</summary>

@@ -16,9 +16,6 @@ public static class GameScenes
     public static int i_autoLoadLevel { get; set; }
     public static bool isLoadTreasureScene { get; set; }
 
-    /// <summary>The camera that shows the board, when the game scene has one; scripted cell taps look through it.</summary>
-    public static Func<Camera?>? boardCamera { get; set; }
-
     public static void Register()
     {
         SceneManager.RegisterScene(LoadingIndex, "Loading", LoadingScene.Build);
