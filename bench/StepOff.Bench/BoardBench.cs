@@ -1,6 +1,5 @@
 using StepOff.Board;
 using StepOff.Content.Levels;
-using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Platform;
 
@@ -19,12 +18,8 @@ static class BoardBench
         Application.isEditor = true;
         var content = LevelContent.LoadShipped();
         var (world, level, lc) = Largest(content);
-        GameScenes.isAutoLoadWorldLevel = true;
-        GameScenes.i_autoLoadWorld = world;
-        GameScenes.i_autoLoadLevel = level;
-        GameLayers.Define();
-        GameScenes.Register();
-        host.Boot(GameScenes.LoadingIndex);
+        StepOffGame.Install(new LaunchOptions { autoLoad = (world, level) });
+        host.Boot(StepOffGame.FirstScene);
         if (!host.StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
                 && FootMng.ins.lt_unitsActive.Count > 0 && !LoadingMng.isActive, 20))
         {

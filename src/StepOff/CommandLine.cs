@@ -30,6 +30,16 @@ public sealed class CommandLine
     public float? exitAfter { get; private set; }
     public string? testScene { get; private set; }
 
+    /// <summary>What the game itself is asked for; the window, files and script stay with the host.</summary>
+    public LaunchOptions ToLaunchOptions() => new()
+    {
+        isDeleteAllData = deleteAllData,
+        isRecordingVideo = recordVideo,
+        isLoadTreasureScene = loadTreasure,
+        autoLoad = autoLoad ? (autoLoadWorld, autoLoadLevel) : null,
+        seed = seed,
+    };
+
     /// <summary>True when the run is driven by a script or a clock rather than a player.</summary>
     public bool isScripted => scriptFile != null || exitAfter != null || screenshots.Count > 0;
 

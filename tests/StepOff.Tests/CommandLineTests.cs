@@ -35,6 +35,22 @@ public sealed class CommandLineTests
         Assert.Null(cl.dataDir);
     }
 
+    public static TheoryData<string[], LaunchOptions> GameOptions => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--dev", "--size", "720x1280", "--fixed-step"], new LaunchOptions() },
+        { ["--auto-load", "2", "7"], new LaunchOptions { autoLoad = (2, 7) } },
+        { ["--auto-load", "0", "0"], new LaunchOptions { autoLoad = (0, 0) } },
+        { ["--delete-all-data", "--record-video"], new LaunchOptions { isDeleteAllData = true, isRecordingVideo = true } },
+        { ["--load-treasure", "--seed", "-42"], new LaunchOptions { isLoadTreasureScene = true, seed = -42 } },
+    };
+
+    /// <summary>Only what the game itself takes goes into its options; the host keeps the rest.</summary>
+    [Theory]
+    [MemberData(nameof(GameOptions))]
+    public void The_game_is_launched_with_the_switches_the_command_line_gave(string[] args, LaunchOptions expected)
+        => Assert.Equal(expected, CommandLine.Parse(args).ToLaunchOptions());
+
     [Theory]
     [InlineData(new[] { "--frobnicate" }, "argument 1: unknown option '--frobnicate'")]
     [InlineData(new[] { "--dev", "extra" }, "argument 2: unexpected 'extra'")]

@@ -1,4 +1,4 @@
-using StepOff.Content.Scenes;
+using StepOff.Board;
 
 namespace StepOff.Devtools;
 
@@ -8,21 +8,19 @@ namespace StepOff.Devtools;
 /// </summary>
 public static class TapTargets
 {
-    /// <summary>The board's cell spacing: cell (x, z) stands at (1.375·x, 0, −1.375·z).</summary>
-    public const float CellSpacing = 1.375f;
-
     static readonly List<Camera> cameras = new(8);
 
-    public static Vector3 CellToWorld(int x, int z) => new(CellSpacing * x, 0, -CellSpacing * z);
-
     /// <summary>
-    /// The game's board camera when it names one; otherwise the enabled camera of lowest depth that
-    /// draws the "Board" layer, if the game defines that layer; otherwise the main camera.
+    /// <paramref name="preferred"/> when it is given and on; otherwise the board manager's camera
+    /// when it is on; otherwise the enabled camera of lowest depth that draws the "Board" layer, if
+    /// the game defines that layer; otherwise the main camera.
     /// </summary>
-    public static Camera? BoardCamera()
+    public static Camera? BoardCamera(Camera? preferred = null)
     {
-        var fromGame = GameScenes.boardCamera?.Invoke();
-        if (fromGame != null && fromGame.isActiveAndEnabled) return fromGame;
+        if (preferred && preferred!.isActiveAndEnabled) return preferred;
+        var fm = FootMng.ins;
+        var fromGame = fm ? fm.gameCam : null;
+        if (fromGame && fromGame!.isActiveAndEnabled) return fromGame;
         int board = LayerByName("Board");
         if (board >= 0)
         {
@@ -40,16 +38,17 @@ public static class TapTargets
         return -1;
     }
 
-    public static bool TryCell(int x, int z, out Vector2 pixel, out string error)
+    /// <summary>The pixel of cell (x, z)'s centre, seen through <see cref="BoardCamera"/>.</summary>
+    public static bool TryCell(int x, int z, out Vector2 pixel, out string error, Camera? through = null)
     {
         pixel = default;
-        var cam = BoardCamera();
+        var cam = BoardCamera(through);
         if (cam == null)
         {
             error = $"no board camera to see cell ({x}, {z}) through";
             return false;
         }
-        return TryProject(cam, CellToWorld(x, z), $"cell ({x}, {z})", out pixel, out error);
+        return TryProject(cam, GridNode.CellToWorld(x, z), $"cell ({x}, {z})", out pixel, out error);
     }
 
     public static bool TryObject(string name, out Vector2 pixel, out string error)

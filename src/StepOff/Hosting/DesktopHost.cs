@@ -1,4 +1,3 @@
-using StepOff.Content.Scenes;
 using StepOff.Desktop.Rendering;
 using StepOff.Desktop.Scripting;
 using StepOff.Desktop.TestScenes;
@@ -38,14 +37,9 @@ sealed class DesktopHost
         Engine.Reset();
         Application.isEditor = cl.dev;
         if (cl.dataDir != null) Application.persistentDataPath = cl.dataDir;
+        // the test scenes draw random numbers too; the game seeds again from its options, alike
         Random.InitState(cl.seed ?? Environment.TickCount);
         Screen.SetSize(cl.width, cl.height);
-        GameScenes.isDeleteAllData = cl.deleteAllData;
-        GameScenes.isRecordingVideo = cl.recordVideo;
-        GameScenes.isAutoLoadWorldLevel = cl.autoLoad;
-        GameScenes.i_autoLoadWorld = cl.autoLoadWorld;
-        GameScenes.i_autoLoadLevel = cl.autoLoadLevel;
-        GameScenes.isLoadTreasureScene = cl.loadTreasure;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
@@ -67,14 +61,13 @@ sealed class DesktopHost
             if (cl.testScene != null)
             {
                 SceneManager.RegisterScene(0, "Test " + cl.testScene, TestSceneCatalog.Builder(cl.testScene));
+                SceneManager.LoadSceneNow(0);
             }
             else
             {
-                // the game's named layers first: its scene builders look them up
-                GameLayers.Define();
-                GameScenes.Register();
+                StepOffGame.Install(cl.ToLaunchOptions());
+                SceneManager.LoadSceneNow(StepOffGame.FirstScene);
             }
-            SceneManager.LoadSceneNow(0);
             code = Loop(renderer);
         }
         catch (Exception e)

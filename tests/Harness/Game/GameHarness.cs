@@ -1,5 +1,4 @@
 using StepOff.Board;
-using StepOff.Content.Scenes;
 using StepOff.Devtools;
 using StepOff.Flow;
 
@@ -15,30 +14,19 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="dataDirectory">a folder of saves to start from; a fresh one when null</param>
     /// <param name="dev">run as inside a development host, so the development switches work</param>
-    /// <param name="configure">sets launch switches before the scenes are built</param>
-    public GameHarness(string? dataDirectory = null, bool dev = true, Action? configure = null)
+    /// <param name="options">what the game is launched with; an ordinary start when null</param>
+    /// <param name="beforeStart">runs once the data folder is in place, before the game is installed (to write a save to start from)</param>
+    public GameHarness(string? dataDirectory = null, bool dev = true, LaunchOptions? options = null, Action? beforeStart = null)
     {
         host = new HeadlessHost(dataDirectory);
         Application.isEditor = dev;
-        ResetLaunchSwitches();
-        configure?.Invoke();
-        GameLayers.Define();
-        GameScenes.Register();
-        host.Boot(GameScenes.LoadingIndex);
+        beforeStart?.Invoke();
+        StepOffGame.Install(options ?? new LaunchOptions());
+        host.Boot(StepOffGame.FirstScene);
     }
 
     public IReadOnlyList<string> Log => host.Log;
     public string DataDirectory => host.dataDirectory;
-
-    public static void ResetLaunchSwitches()
-    {
-        GameScenes.isDeleteAllData = false;
-        GameScenes.isRecordingVideo = false;
-        GameScenes.isAutoLoadWorldLevel = false;
-        GameScenes.i_autoLoadWorld = 0;
-        GameScenes.i_autoLoadLevel = 0;
-        GameScenes.isLoadTreasureScene = false;
-    }
 
     public void Step(int frames = 1) => host.Step(frames);
     public void StepSeconds(float seconds) => host.StepSeconds(seconds);
@@ -108,7 +96,6 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        ResetLaunchSwitches();
         host.Dispose();
         Application.isEditor = false;
     }

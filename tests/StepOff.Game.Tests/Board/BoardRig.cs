@@ -38,7 +38,7 @@ sealed class BoardRig : IDisposable
     public BoardRig(int shoesInUse = 4)
     {
         host = new HeadlessHost();
-        GameLayers.Define();
+        SceneParts.InstallGame();
         host.RegisterScene(1, "board", () =>
         {
             var root = new GameObject("root").transform;

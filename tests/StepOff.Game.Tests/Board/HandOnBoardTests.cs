@@ -20,7 +20,7 @@ public sealed class HandOnBoardTests : IDisposable
 
     public HandOnBoardTests()
     {
-        GameLayers.Define();
+        SceneParts.InstallGame();
         LoadingMng.isMobile = true;
         var root = new GameObject("root").transform;
         gm = StandIns.GameMng();

@@ -15,7 +15,7 @@ public sealed class HandTests : IDisposable
 
     public HandTests()
     {
-        GameLayers.Define();
+        SceneParts.InstallGame();
         gm = StandIns.GameMng();
         fm = StandIns.FootMngWithHand(new GameObject("root").transform);
         fm.lm_foot = LayerMask.GetMask("Foot", "Obstacle");

@@ -12,7 +12,7 @@ public sealed class LivesTests : IDisposable
 
     public LivesTests()
     {
-        GameLayers.Define();
+        SceneParts.InstallGame();
         var root = new GameObject("root").transform;
         gm = StandIns.GameMng();
         StandIns.FootMngWithHand(root);

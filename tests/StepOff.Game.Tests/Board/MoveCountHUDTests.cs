@@ -12,7 +12,7 @@ public sealed class MoveCountHUDTests : IDisposable
     [Fact]
     public void The_counter_starts_hidden_in_black_and_counts_every_tap_while_the_moves_left_stop_at_zero()
     {
-        GameLayers.Define();
+        SceneParts.InstallGame();
         var hud = LivesScene.BuildMoveCounter(new GameObject("root").transform, StandIns.OrthoCamera("cam", new Vector3(0, 0, -10)));
         Assert.False(hud.tmp.enabled);
         Assert.Equal(new Color(0, 0, 0, 1), hud.tmp.faceColor);

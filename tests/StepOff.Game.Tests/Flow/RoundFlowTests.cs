@@ -40,11 +40,7 @@ public class RoundFlowTests
     public void Three_bumps_on_a_three_life_level_fail_it_without_saving_progress()
     {
         // world 1, level 4: the foot at (1, 1) faces a standing foot at (0, 1)
-        using var game = new GameHarness(configure: () =>
-        {
-            StepOff.Content.Scenes.GameScenes.isAutoLoadWorldLevel = true;
-            StepOff.Content.Scenes.GameScenes.i_autoLoadLevel = 3;
-        });
+        using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 3) });
         game.StartPlaying();
         Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
         for (int i = 0; i < 3; i++)
@@ -68,7 +64,7 @@ public class RoundFlowTests
     [InlineData(true, 1250)]
     public void The_saved_bank_is_credited_once_and_a_development_run_adds_1000(bool dev, int expected)
     {
-        using var game = new GameHarness(dev: dev, configure: () => ProgressSave.saveProgress(0, -1, 250));
+        using var game = new GameHarness(dev: dev, beforeStart: () => ProgressSave.saveProgress(0, -1, 250));
         game.StartPlaying();
         Assert.Equal(expected, CoinMng.ins.i_bank);
         Assert.Equal(expected, GameMng.ins.pbActive.i_crntBank);

@@ -20,7 +20,7 @@ sealed class CoinRig : IDisposable
     public CoinRig(bool isMobile = true, bool withRecord = true, int seed = 1)
     {
         host = new HeadlessHost(seed: seed);
-        GameLayers.Define();
+        SceneParts.InstallGame();
         LoadingMng.isMobile = isMobile;
         gm = StandIns.GameMng();
         if (withRecord) gm.pbActive = new ProgressBinary(0, -1, 0);

@@ -243,7 +243,7 @@ public class StoreCollectionTests
     public void A_store_whose_pictures_and_foot_textures_differ_in_number_is_refused_by_name()
     {
         using var host = new HeadlessHost();
-        GameLayers.Define();
+        SceneParts.InstallGame();
         host.RegisterScene(1, "bad store", () =>
         {
             var mng = StoreScene.Build(new GameObject("root").transform);

@@ -26,7 +26,7 @@ sealed class StoreFixture : IDisposable
     public StoreFixture(bool isRecordingVideo = false, string? dataDirectory = null)
     {
         host = new HeadlessHost(dataDirectory);
-        GameLayers.Define();
+        SceneParts.InstallGame();
         host.RegisterScene(1, "store", () =>
         {
             var root = new GameObject("root").transform;

@@ -1,5 +1,4 @@
 using StepOff.Content.Art.Textures;
-using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Store;
 using StepOff.Testing;
@@ -27,13 +26,8 @@ public class StoreInGameTests
     }
 
     /// <summary>A returning player whose five levels of world 1 are cleared: the map finds the world finished.</summary>
-    static GameHarness AtTheEndOfWorldOne(bool isRecordingVideo) => new(configure: () =>
-    {
-        GameScenes.isAutoLoadWorldLevel = true;
-        GameScenes.i_autoLoadWorld = 0;
-        GameScenes.i_autoLoadLevel = 5;
-        GameScenes.isRecordingVideo = isRecordingVideo;
-    });
+    static GameHarness AtTheEndOfWorldOne(bool isRecordingVideo)
+        => new(options: new LaunchOptions { autoLoad = (0, 5), isRecordingVideo = isRecordingVideo });
 
     [Fact]
     public void The_end_of_a_world_gives_the_next_shoe_owned_and_in_use_and_the_new_world_save_keeps_it()

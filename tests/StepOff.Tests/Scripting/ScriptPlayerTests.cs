@@ -1,4 +1,4 @@
-using StepOff.Content.Scenes;
+using StepOff.Board;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Scripting;
 using StepOff.Devtools;
@@ -9,11 +9,7 @@ public sealed class ScriptPlayerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        GameScenes.boardCamera = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>Writes down what the game sees of the pointer, frame by frame.</summary>
     sealed class PointerProbe : MonoBehaviour
@@ -76,7 +72,7 @@ public sealed class ScriptPlayerTests : IDisposable
         camGo.transform.LookAt(new Vector3(2f, 0, -2f));
         var cam = camGo.AddComponent<Camera>();
         var footGo = new GameObject("Foot 2 3") { layer = layer };
-        footGo.transform.position = TapTargets.CellToWorld(2, 3) + new Vector3(0, 0.3f, 0);
+        footGo.transform.position = GridNode.CellToWorld(2, 3) + new Vector3(0, 0.3f, 0);
         var foot = footGo.AddComponent<BoxCollider>();
         foot.size = new Vector3(1f, 0.6f, 1f);
         return (cam, foot);
@@ -113,9 +109,26 @@ public sealed class ScriptPlayerTests : IDisposable
         higher.depth = 5;
 
         Assert.Same(boardCam, TapTargets.BoardCamera());
-        // the game's own answer wins when it gives one
-        GameScenes.boardCamera = () => higher;
+
+        // the board manager's own camera wins, but only while it is on
+        var fmGo = new GameObject("FootMng");
+        fmGo.SetActive(false);
+        var fm = fmGo.AddComponent<FootMng>();
+        fm.gameCam = higher;
+        FootMng.ins = fm;
+        higher.enabled = false;
+        Assert.Same(boardCam, TapTargets.BoardCamera());
+        higher.enabled = true;
         Assert.Same(higher, TapTargets.BoardCamera());
+
+        // a camera the caller names wins over both, and cells are seen through it
+        main.transform.position = new Vector3(6f, 7f, 2f);
+        main.transform.LookAt(GridNode.CellToWorld(2, 3));
+        Assert.Same(main, TapTargets.BoardCamera(main));
+        Assert.True(TapTargets.TryCell(2, 3, out var throughMain, out _, through: main));
+        Assert.Equal(new Vector2(Screen.width / 2f, Screen.height / 2f), throughMain);
+        Assert.True(TapTargets.TryCell(2, 3, out var throughBoard, out _, through: boardCam));
+        Assert.True(Vector2.Distance(throughMain, throughBoard) > 20);
     }
 
     [Theory]

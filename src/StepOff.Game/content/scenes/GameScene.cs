@@ -1,4 +1,3 @@
-using StepOff.Board;
 using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Framework;
@@ -16,7 +15,7 @@ public static class GameScene
     public const float BackdropDepth = -1f, UiDepth = 5f;
     static readonly Color BackdropTop = Color.FromHex("#FFF4E0"), BackdropBottom = Color.FromHex("#FFD9C2");
 
-    public static void Build()
+    public static void Build(LaunchOptions options)
     {
         var content = LevelContent.LoadShipped();
         var root = new GameObject("GameScene").transform;
@@ -45,14 +44,12 @@ public static class GameScene
         gm.cldr_SkipBtn = hud.cldr_SkipBtn;
         gm.tmp_levelDisplay = hud.tmp_levelDisplay;
         gm.srThinBlackLine = hud.srThinBlackLine;
-        gm.isDeleteAllData = GameScenes.isDeleteAllData;
-        gm.isRecordingVideo = GameScenes.isRecordingVideo;
-        gm.isAutoLoadWorldLevel = GameScenes.isAutoLoadWorldLevel;
-        gm.i_autoLoadWorld = GameScenes.i_autoLoadWorld;
-        gm.i_autoLoadLevel = GameScenes.i_autoLoadLevel;
-        gm.isLoadTreasureScene = GameScenes.isLoadTreasureScene;
-
-        GameScenes.boardCamera = static () => FootMng.ins ? FootMng.ins.gameCam : null;
+        // the manager takes the launch switches over (and clears some of them on a device build)
+        gm.isDeleteAllData = options.isDeleteAllData;
+        gm.isRecordingVideo = options.isRecordingVideo;
+        gm.isAutoLoadWorldLevel = options.autoLoad.HasValue;
+        (gm.i_autoLoadWorld, gm.i_autoLoadLevel) = options.autoLoad ?? (0, 0);
+        gm.isLoadTreasureScene = options.isLoadTreasureScene;
     }
 
     /// <summary>A soft vertical gradient behind everything, on a camera of its own.</summary>

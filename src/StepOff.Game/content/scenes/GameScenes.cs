@@ -1,30 +1,14 @@
 namespace StepOff.Content.Scenes;
 
-/// <summary>
-/// The game's two scenes by build index, and the launch switches the program hands to them.
-/// </summary>
+/// <summary>The game's two scenes by build index.</summary>
 public static class GameScenes
 {
     public const int LoadingIndex = 0, GameIndex = 1;
 
-    // development switches from the command line; the game manager takes them over (and clears
-    // all but the treasure switch on a device build)
-    public static bool isDeleteAllData { get; set; }
-    public static bool isRecordingVideo { get; set; }
-    public static bool isAutoLoadWorldLevel { get; set; }
-    public static int i_autoLoadWorld { get; set; }
-    public static int i_autoLoadLevel { get; set; }
-    public static bool isLoadTreasureScene { get; set; }
-
-    /// <summary>The camera that shows the board, when the game scene has one; scripted cell taps look through it.</summary>
-    public static Func<Camera?>? boardCamera { get; set; }
-
-    public static void Register()
+    /// <summary>Registers both scenes; the game scene takes its launch options from <paramref name="options"/>.</summary>
+    public static void Register(LaunchOptions options)
     {
         SceneManager.RegisterScene(LoadingIndex, "Loading", LoadingScene.Build);
-        SceneManager.RegisterScene(GameIndex, "Game", BuildGameScene);
+        SceneManager.RegisterScene(GameIndex, "Game", () => GameScene.Build(options));
     }
-
-    /// <summary>Scene 1: every manager of the game.</summary>
-    public static void BuildGameScene() => GameScene.Build();
 }

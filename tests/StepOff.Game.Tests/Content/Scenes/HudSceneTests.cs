@@ -17,7 +17,7 @@ public class HudSceneTests
     public void Each_button_is_hit_through_the_UI_camera_where_it_is_drawn(bool orthographic, int width, int height)
     {
         using var host = new HeadlessHost(width: width, height: height);
-        GameLayers.Define();
+        SceneParts.InstallGame();
         var root = new GameObject("root").transform;
         var camGo = GameObject.Create("UICam", root);
         camGo.transform.position = new Vector3(3, -2, -5);
@@ -62,7 +62,7 @@ public class HudSceneTests
     public void A_HUD_behind_the_camera_far_plane_is_refused()
     {
         using var host = new HeadlessHost();
-        GameLayers.Define();
+        SceneParts.InstallGame();
         var cam = new GameObject("UICam").AddComponent<Camera>();
         cam.farClipPlane = 5f;
         var e = Assert.Throws<InvalidOperationException>(() => HudScene.Build(new GameObject("root").transform, cam));
