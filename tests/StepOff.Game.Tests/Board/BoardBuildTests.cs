@@ -54,19 +54,19 @@ public class BoardBuildTests
         {
             var fu = rig.Foot(x, z);
             Assert.Equal($"fu_({x}, {z})", fu.name);
-            AssertNear(BoardRig.Cell(x, z), fu.transform.position);
-            AssertNear(Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0)), fu.transform.forward);
+            Near.Equal(BoardRig.Cell(x, z), fu.transform.position, 1e-3f);
+            Near.Equal(Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0)), fu.transform.forward, 1e-3f);
             Assert.Equal((int)(yaw / 90), fu.i_euls);
             Assert.True(fu.cldr.enabled);
             Assert.All(fu.mr_shoes, r => Assert.True(r.enabled));
             // the foot's own tile stays on the cell while the foot walks away
             Assert.Same(fm.transform, fu.tf_tile.parent);
-            AssertNear(BoardRig.Cell(x, z), fu.tf_tile.position);
+            Near.Equal(BoardRig.Cell(x, z), fu.tf_tile.position, 1e-3f);
         }
         foreach (var t in fm.lt_unitsAsTiles)
         {
             Assert.Equal($"Tfu_({t.xy.x}, {t.xy.z})", t.name);
-            AssertNear(BoardRig.Cell(t.xy.x, t.xy.z), t.transform.position);
+            Near.Equal(BoardRig.Cell(t.xy.x, t.xy.z), t.transform.position, 1e-3f);
             Assert.False(t.cldr.enabled);
             Assert.All(t.mr_shoes, r => Assert.False(r.enabled));
             Assert.Same(t.transform, t.tf_tile.parent);
@@ -89,7 +89,7 @@ public class BoardBuildTests
             gridHeight = 4,
             lt_gridNodes = [new GridNode { nodeType = GridNode.NodeType.Orientation, x = 2, z = 3, orientation = GridNode.Orientation.Forward }],
         });
-        AssertNear(new Vector3(2.75f, 0, -4.125f), rig.Foot(2, 3).transform.position);
+        Near.Equal(new Vector3(2.75f, 0, -4.125f), rig.Foot(2, 3).transform.position, 1e-3f);
     }
 
     [Theory]
@@ -147,10 +147,10 @@ public class BoardBuildTests
             new GridNode { nodeType = GridNode.NodeType.Orientation, x = 5, z = 5, orientation = GridNode.Orientation.Nothing },
             new GridNode { nodeType = GridNode.NodeType.Obstacle, x = 4, z = 4, obstacle = GridNode.Obstacle.Ball }));
         var fm = rig.fm;
-        AssertNear(new Vector3(-0.5f, 0, -3.25f), fm.gridExtents[0]);
-        AssertNear(new Vector3(4.625f, 0, 0.5f), fm.gridExtents[1]);
-        AssertNear(new Vector3(-10.5f, 0, -13.25f), fm.camExtents[0]);
-        AssertNear(new Vector3(14.625f, 0, 10.5f), fm.camExtents[1]);
+        Near.Equal(new Vector3(-0.5f, 0, -3.25f), fm.gridExtents[0], 1e-3f);
+        Near.Equal(new Vector3(4.625f, 0, 0.5f), fm.gridExtents[1], 1e-3f);
+        Near.Equal(new Vector3(-10.5f, 0, -13.25f), fm.camExtents[0], 1e-3f);
+        Near.Equal(new Vector3(14.625f, 0, 10.5f), fm.camExtents[1], 1e-3f);
     }
 
     [Fact]
@@ -160,8 +160,8 @@ public class BoardBuildTests
         rig.Load(new LevelConfig { name = "empty", gridWidth = 4, gridHeight = 4 });
         Assert.Equal(1, rig.host.CountLog("LevelConfig has no grid nodes. "));
         Assert.Equal(0, rig.fm.i_fuToRemove);
-        AssertNear(new Vector3(9999.5f, 0, 9999.5f), rig.fm.gridExtents[0]);
-        AssertNear(new Vector3(-9999.5f, 0, -9999.5f), rig.fm.gridExtents[1]);
+        Near.Equal(new Vector3(9999.5f, 0, 9999.5f), rig.fm.gridExtents[0], 1e-3f);
+        Near.Equal(new Vector3(-9999.5f, 0, -9999.5f), rig.fm.gridExtents[1], 1e-3f);
     }
 
     [Theory]
@@ -173,10 +173,10 @@ public class BoardBuildTests
         using var rig = new BoardRig();
         var lc = new LevelConfig { name = "sized", gridWidth = w, gridHeight = h, camPos = new Vector3(9, 9, 9), lt_gridNodes = [Foot(0, 0)] };
         rig.Load(lc);
-        AssertNear(new Vector3(x, y, z), lc.camPos);
-        AssertNear(new Vector3(x, y, z), rig.fm.tf_camZero.position);
+        Near.Equal(new Vector3(x, y, z), lc.camPos, 1e-3f);
+        Near.Equal(new Vector3(x, y, z), rig.fm.tf_camZero.position, 1e-3f);
         // the camera hangs under the rig at its fixed offset
-        AssertNear(lc.camPos + BoardCamera.LocalOffset, rig.fm.gameCam.transform.position);
+        Near.Equal(lc.camPos + BoardCamera.LocalOffset, rig.fm.gameCam.transform.position, 1e-3f);
     }
 
     [Fact]
@@ -185,8 +185,8 @@ public class BoardBuildTests
         using var rig = new BoardRig();
         var lc = new LevelConfig { name = "odd", gridWidth = 4, gridHeight = 7, camPos = new Vector3(1.5f, 2f, -7.25f), lt_gridNodes = [Foot(0, 0)] };
         rig.Load(lc);
-        AssertNear(new Vector3(1.5f, 2f, -7.25f), lc.camPos);
-        AssertNear(new Vector3(1.5f, 2f, -7.25f), rig.fm.tf_camZero.position);
+        Near.Equal(new Vector3(1.5f, 2f, -7.25f), lc.camPos, 1e-3f);
+        Near.Equal(new Vector3(1.5f, 2f, -7.25f), rig.fm.tf_camZero.position, 1e-3f);
     }
 
     [Fact]
@@ -202,7 +202,4 @@ public class BoardBuildTests
         => new() { nodeType = GridNode.NodeType.Orientation, x = x, z = z, orientation = o, nodeColor = c };
 
     internal static LevelConfig Nodes(params GridNode[] nodes) => new() { name = "N", gridWidth = 4, gridHeight = 4, lt_gridNodes = [.. nodes] };
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tol = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 }

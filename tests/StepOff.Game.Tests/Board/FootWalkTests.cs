@@ -19,11 +19,11 @@ public class FootWalkTests
         rig.Release(2, 0);
         Assert.True(fu.isMoving);
         Assert.False(fu.cldr.enabled);
-        AssertNear(BoardRig.Cell(2, 0), fu.posAtTapped);
+        Near.Equal(BoardRig.Cell(2, 0), fu.posAtTapped, 1e-3f);
 
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 2f));
         // one step of 1.375 at 2.5 × 1.4 units a second
-        AssertNear(BoardRig.Cell(3, 0), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(3, 0), fu.transform.position, 0.01f);
         Assert.Equal(bank + 1, BoardRig.Bank);
         Assert.Equal(3, rig.fm.i_fuToRemove);
 
@@ -49,7 +49,7 @@ public class FootWalkTests
         float start = rig.Now;
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 5f));
         // the edge lies half a unit beyond the outermost foot: three steps reach column 3, the fourth crosses
-        AssertNear(BoardRig.Cell(4, 0), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(4, 0), fu.transform.position, 0.01f);
         float took = rig.Now - start;
         Assert.InRange(took, 4 * BoardRig.StepTime - 0.02f, 4 * BoardRig.StepTime + 5 / 60f);
     }
@@ -82,16 +82,16 @@ public class FootWalkTests
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipTakeDamage, 2f));
         float bumpAt = rig.Now;
         // it reached (1, 0), looked ahead and met the foot at (2, 0)
-        AssertNear(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
         Assert.Equal(2, BoardRig.LivesLeft);
         Assert.True(walker.cldr.enabled);
-        AssertNear(BoardRig.Cell(2, 0), rig.Foot(2, 0).transform.position);
+        Near.Equal(BoardRig.Cell(2, 0), rig.Foot(2, 0).transform.position, 1e-3f);
 
         Assert.True(rig.StepUntil(() => !walker.isMoving, 2f));
         Assert.InRange(rig.Now - bumpAt, 1f - 1e-3f, 1f + 2 / 60f);
         Assert.Same(walker.clipIdle, walker.pam.clipInUse);
         Assert.True(walker.cldr.enabled);
-        AssertNear(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
         Assert.False(walker.didClearBoard);
         Assert.Equal(3, rig.fm.i_fuToRemove);
     }
@@ -215,7 +215,7 @@ public class FootWalkTests
         Assert.False(walker.cldr.enabled);
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipMove, 1f));
         Assert.True(walker.didClearBoard);
-        AssertNear(BoardRig.Cell(3, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(3, 0), walker.transform.position, 0.01f);
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class FootWalkTests
         Assert.Contains(walker, rig.fm.lt_unitsPOOL);
         var parked = walker.transform.position;
         rig.StepSeconds(3f);
-        AssertNear(parked, walker.transform.position);
+        Near.Equal(parked, walker.transform.position, 1e-3f);
         Assert.False(walker.isMoving);
         Assert.Equal(bank, BoardRig.Bank);
         Assert.Equal(toRemove, rig.fm.i_fuToRemove);
@@ -264,6 +264,6 @@ public class FootWalkTests
         rig.Release(0, 1);
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 3f));
         // on (1, 1) it turned down the screen and left below row 2
-        AssertNear(BoardRig.Cell(1, 3), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 3), fu.transform.position, 0.01f);
     }
 }

@@ -46,7 +46,7 @@ public class TurningTileTests
         Assert.True(Vector3.Dot(foot.transform.forward, dir) > 0.9999f, $"foot faces {foot.transform.forward}");
         // one step on from the arrow, within a frame's walk
         var expected = Cell(2, 2) + dir * 1.375f;
-        Assert.True(Vector3.Distance(foot.transform.position, expected) < 0.08f, $"foot at {foot.transform.position}, expected {expected}");
+        Near.Equal(expected, foot.transform.position, 0.08f);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class TurningTileTests
         Assert.InRange(board.Now - t0, 2 * cell - Frame, 2 * cell + 2 * Frame);
         Assert.Same(foot.clipTakeDamage, foot.pam.clipInUse);
         board.game.StepSeconds(1.1f);
-        Assert.True(Vector3.Distance(Cell(2, 2), foot.transform.position) < 1e-3f, $"foot at {foot.transform.position}");
+        Near.Equal(Cell(2, 2), foot.transform.position, 1e-3f);
         Assert.True(foot.transform.forward.Z > 0.9999f);
         Assert.False(foot.isMoving);
         Assert.Equal(Cell(2, 1), Foot(2, 1).transform.position);
