@@ -1,6 +1,7 @@
 using StepOff.Board;
 using StepOff.Content.Scenes;
 using StepOff.Obstacles;
+using static StepOff.Testing.TestLevels;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -98,7 +99,7 @@ public class BoardBuildTests
     public void A_foot_cell_without_facing_or_colour_is_a_plain_tile(GridNode.Orientation o, GridNode.NodeColor c)
     {
         using var rig = new BoardRig();
-        rig.Load(Nodes(new GridNode { nodeType = GridNode.NodeType.Orientation, x = 1, z = 1, orientation = o, nodeColor = c }, Foot(0, 0)));
+        rig.Load(FromNodes(new GridNode { nodeType = GridNode.NodeType.Orientation, x = 1, z = 1, orientation = o, nodeColor = c }, Foot(0, 0)));
         Assert.Single(rig.fm.lt_unitsActive);
         Assert.Equal(1, rig.fm.i_fuToRemove);
         Assert.Equal((1, 1), Assert.Single(rig.fm.lt_unitsAsTiles).xy);
@@ -117,7 +118,7 @@ public class BoardBuildTests
                 ? Foot(x, z)
                 : new GridNode { nodeType = GridNode.NodeType.Orientation, x = x, z = z, orientation = GridNode.Orientation.Nothing, nodeColor = GridNode.NodeColor.Nothing });
         }
-        var lc = new LevelConfig { name = "full", gridWidth = 10, gridHeight = 11, lt_gridNodes = nodes };
+        var lc = FromNodes(10, 11, nodes);
         rig.Load(lc);
         var fm = rig.fm;
         Assert.Empty(fm.lt_unitsPOOL);
@@ -141,7 +142,7 @@ public class BoardBuildTests
     public void Extents_come_from_the_feet_alone()
     {
         using var rig = new BoardRig();
-        rig.Load(Nodes(
+        rig.Load(FromNodes(
             Foot(0, 0), Foot(3, 2),
             // a tile and a ball further out do not widen the board
             new GridNode { nodeType = GridNode.NodeType.Orientation, x = 5, z = 5, orientation = GridNode.Orientation.Nothing },
@@ -197,9 +198,4 @@ public class BoardBuildTests
         Assert.True(rig.fm.gameCam.enabled);
         Assert.True(rig.fm.fxLivesCam.enabled);
     }
-
-    internal static GridNode Foot(int x, int z, GridNode.Orientation o = GridNode.Orientation.Forward, GridNode.NodeColor c = GridNode.NodeColor.Blue)
-        => new() { nodeType = GridNode.NodeType.Orientation, x = x, z = z, orientation = o, nodeColor = c };
-
-    internal static LevelConfig Nodes(params GridNode[] nodes) => new() { name = "N", gridWidth = 4, gridHeight = 4, lt_gridNodes = [.. nodes] };
 }

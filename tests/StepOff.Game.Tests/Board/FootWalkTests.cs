@@ -1,6 +1,6 @@
 using StepOff.Board;
 using StepOff.Platform.Tweening;
-using static StepOff.Game.Tests.Board.BoardBuildTests;
+using static StepOff.Testing.TestLevels;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -59,7 +59,7 @@ public class FootWalkTests
     {
         using var rig = new BoardRig();
         // the board is the lone foot's cell: the ball and the box lie outside it
-        rig.Load(BoardRig.Level(3, "B> .. () []"));
+        rig.Load(TestLevels.Make(3, "B> .. () []"));
         var fu = rig.Foot(0, 0);
         var ball = StepOff.Obstacles.ObstaclesMng.ins.lt_ballsACTIVE[0].transform.position;
         rig.Release(0, 0);
@@ -73,7 +73,7 @@ public class FootWalkTests
     public void A_foot_stops_against_a_standing_foot_loses_a_life_and_stands_idle_a_second_later()
     {
         using var rig = new BoardRig();
-        var lc = BoardRig.Level(3, "B> .. R^ .. Y^");
+        var lc = TestLevels.Make(3, "B> .. R^ .. Y^");
         rig.Load(lc);
         var walker = rig.Foot(0, 0);
         Assert.Equal(3, BoardRig.LivesLeft);
@@ -100,8 +100,8 @@ public class FootWalkTests
     public void In_a_bonus_level_a_bump_plays_but_costs_no_life()
     {
         using var rig = new BoardRig();
-        LivesMng.ins.initForLevel(BoardRig.Level(3, "B^"));
-        rig.Load(BoardRig.Level(3, "B> .. R^"), bonus: true);
+        LivesMng.ins.initForLevel(TestLevels.Make(3, "B^"));
+        rig.Load(TestLevels.Make(3, "B> .. R^"), bonus: true);
         var walker = rig.Foot(0, 0);
         rig.Release(0, 0);
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipTakeDamage, 2f));
@@ -182,7 +182,7 @@ public class FootWalkTests
     public void A_walking_foot_cannot_be_tapped_but_a_bumping_one_walks_again_at_once()
     {
         using var rig = new BoardRig();
-        rig.Load(BoardRig.Level(5, "B> .. R^"));
+        rig.Load(TestLevels.Make(5, "B> .. R^"));
         var walker = rig.Foot(0, 0);
         var ahead = rig.Foot(2, 0);
         rig.Release(0, 0);
@@ -247,7 +247,7 @@ public class FootWalkTests
         // the next level gets every unit, the stopped walker among them, and plays normally
         var nodes = new List<GridNode>();
         for (int i = 0; i < FootMng.PoolSize; i++) nodes.Add(Foot(i % 10, i / 10));
-        rig.Load(new LevelConfig { name = "full", gridWidth = 10, gridHeight = 10, lt_gridNodes = nodes });
+        rig.Load(FromNodes(10, 10, nodes));
         Assert.Equal(FootMng.PoolSize, rig.fm.lt_unitsActive.Count);
         Assert.Contains(walker, rig.fm.lt_unitsActive);
     }

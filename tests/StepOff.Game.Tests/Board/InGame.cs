@@ -1,5 +1,3 @@
-using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Testing;
 
@@ -17,9 +15,7 @@ static class InGame
 
     public static void Load(GameHarness game, int lives, params string[] rows)
     {
-        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
-        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
-        var lc = LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
+        var lc = TestLevels.Make(lives, rows);
         GameMng.ins.CLEAN_MNGS();
         GameMng.ins.RETURN_worldMngLoadLevel(lc);
         GameMng.ins.RETURN_WorldFootHasReachedNextLevel();

@@ -122,7 +122,7 @@ public class TurningTileTests
     public void Twelve_arrow_cells_get_ten_tiles_and_feet_walk_straight_over_the_last_two()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "R^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. B<", ".. .. .. .. .. ..");
+        var lc = TestLevels.Make(5, "R^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. B<", ".. .. .. .. .. ..");
         for (int i = 0; i < 12; i++)
         {
             // rows 5 and 4 from the left; the last two land right of the tenth, under the blue foot's path
@@ -150,12 +150,12 @@ public class TurningTileTests
     public void An_arrow_cell_naming_no_direction_keeps_the_direction_its_tile_had_last()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
+        var lc = TestLevels.Make(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
         for (int i = 0; i < 10; i++)
             lc.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.AltOrientation, orientationAlteration = GridNode.OrientationAlteration.TurnLeft, x = i % 4, z = 1 + i / 4 });
         board.Load(lc);
 
-        var blank = Level(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
+        var blank = TestLevels.Make(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
         blank.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.AltOrientation, orientationAlteration = GridNode.OrientationAlteration.Nothing, x = 2, z = 2 });
         board.Load(blank);
 

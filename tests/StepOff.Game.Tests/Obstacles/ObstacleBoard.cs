@@ -1,5 +1,4 @@
 using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Rewards;
@@ -26,14 +25,6 @@ sealed class ObstacleBoard : IDisposable
 
     public static Vector3 Cell(int x, int z) => new(1.375f * x, 0, -1.375f * z);
 
-    /// <summary>A level "T" from grid rows in the level-file format, with plenty of lives.</summary>
-    public static LevelConfig Level(int lives, params string[] rows)
-    {
-        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
-        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
-        return LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
-    }
-
     /// <summary>Puts <paramref name="lc"/> on the board in place of whatever is there, and opens play.</summary>
     public void Load(LevelConfig lc)
     {
@@ -43,7 +34,7 @@ sealed class ObstacleBoard : IDisposable
         game.Step();
     }
 
-    public void Load(params string[] rows) => Load(Level(5, rows));
+    public void Load(params string[] rows) => Load(TestLevels.Make(5, rows));
 
     public static FootUnit Foot(int x, int z)
     {
