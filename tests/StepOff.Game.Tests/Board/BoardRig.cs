@@ -7,13 +7,6 @@ using StepOff.Store;
 
 namespace StepOff.Game.Tests.Board;
 
-/// <summary>A game manager that holds its switches and takes the board's reports, without the start-up.</summary>
-sealed class QuietBoardGameMng : GameMng
-{
-    protected override void Awake() => ins = this;
-    protected override void Start() { }
-}
-
 /// <summary>
 /// The board as the game scene builds it, with the real obstacles, turning tiles, lives, move
 /// counter, coins and tutorial hand around it, headless. The game manager is quiet and says the
@@ -41,7 +34,7 @@ sealed class BoardRig : IDisposable
         host.RegisterScene(1, "board", () =>
         {
             var root = new GameObject("root").transform;
-            gm = GameObject.Create("GameMng", root).AddComponent<QuietBoardGameMng>();
+            gm = GameObject.Create("GameMng", root).AddComponent<QuietGameMng>();
             gm.activeMng = ActiveMng.Store;
             gm.pbActive = new ProgressBinary(0, -1, 0);
             store = SleepingStore(shoesInUse);

@@ -1,10 +1,9 @@
 using StepOff.Board;
 using StepOff.Flow;
-using StepOff.Game.Tests.Obstacles;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 using StepOff.Rewards;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Board;
 

@@ -3,7 +3,7 @@ using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 using StepOff.Rewards;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Obstacles;
 

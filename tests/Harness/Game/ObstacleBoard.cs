@@ -2,9 +2,8 @@ using StepOff.Board;
 using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Rewards;
-using StepOff.Testing;
 
-namespace StepOff.Game.Tests.Obstacles;
+namespace StepOff.Testing;
 
 /// <summary>
 /// The real game with a level of the test's own on the board: the first level is played open,
@@ -12,13 +11,7 @@ namespace StepOff.Game.Tests.Obstacles;
 /// </summary>
 sealed class ObstacleBoard : IDisposable
 {
-    public GameHarness game { get; }
-
-    public ObstacleBoard()
-    {
-        game = new GameHarness();
-        game.StartPlaying();
-    }
+    public GameHarness game { get; } = InGame.Start();
 
     public static float CellTime => Obstacle_Ball.vfn_cellTime();
     public static float Spacing => FootMng.ins.f_globalSpacingFactor;
@@ -26,13 +19,7 @@ sealed class ObstacleBoard : IDisposable
     public static Vector3 Cell(int x, int z) => new(1.375f * x, 0, -1.375f * z);
 
     /// <summary>Puts <paramref name="lc"/> on the board in place of whatever is there, and opens play.</summary>
-    public void Load(LevelConfig lc)
-    {
-        GameMng.ins.CLEAN_MNGS();
-        GameMng.ins.RETURN_worldMngLoadLevel(lc);
-        GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
-        game.Step();
-    }
+    public void Load(LevelConfig lc) => InGame.Load(game, lc);
 
     public void Load(params string[] rows) => Load(TestLevels.Make(5, rows));
 

@@ -2,7 +2,7 @@ using System.Text;
 using StepOff.Flow;
 using StepOff.Persistence;
 
-namespace StepOff.Game.Tests.Persistence;
+namespace StepOff.Testing;
 
 /// <summary>A headless host whose data directory is a fresh temporary folder, with helpers for the two save files.</summary>
 sealed class SaveDir : IDisposable
