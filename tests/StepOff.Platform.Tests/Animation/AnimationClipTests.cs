@@ -1,4 +1,4 @@
-namespace StepOff.Platform.Tests.Animations;
+namespace StepOff.Platform.Tests.AnimationTests;
 
 public class AnimationClipTests : IDisposable
 {

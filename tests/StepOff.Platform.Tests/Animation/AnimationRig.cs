@@ -1,4 +1,4 @@
-namespace StepOff.Platform.Tests.Animations;
+namespace StepOff.Platform.Tests.AnimationTests;
 
 /// <summary>A foot with a pivot and a toe under it, its player, and a frame time of 1/16 s that sums exactly.</summary>
 internal sealed class AnimationRig : IDisposable
