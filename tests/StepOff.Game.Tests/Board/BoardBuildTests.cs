@@ -1,6 +1,7 @@
 using StepOff.Board;
 using StepOff.Content.Scenes;
 using StepOff.Obstacles;
+using static StepOff.Testing.TestLevels;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -54,19 +55,19 @@ public class BoardBuildTests
         {
             var fu = rig.Foot(x, z);
             Assert.Equal($"fu_({x}, {z})", fu.name);
-            AssertNear(BoardRig.Cell(x, z), fu.transform.position);
-            AssertNear(Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0)), fu.transform.forward);
+            Near.Equal(BoardRig.Cell(x, z), fu.transform.position, 1e-3f);
+            Near.Equal(Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0)), fu.transform.forward, 1e-3f);
             Assert.Equal((int)(yaw / 90), fu.i_euls);
             Assert.True(fu.cldr.enabled);
             Assert.All(fu.mr_shoes, r => Assert.True(r.enabled));
             // the foot's own tile stays on the cell while the foot walks away
             Assert.Same(fm.transform, fu.tf_tile.parent);
-            AssertNear(BoardRig.Cell(x, z), fu.tf_tile.position);
+            Near.Equal(BoardRig.Cell(x, z), fu.tf_tile.position, 1e-3f);
         }
         foreach (var t in fm.lt_unitsAsTiles)
         {
             Assert.Equal($"Tfu_({t.xy.x}, {t.xy.z})", t.name);
-            AssertNear(BoardRig.Cell(t.xy.x, t.xy.z), t.transform.position);
+            Near.Equal(BoardRig.Cell(t.xy.x, t.xy.z), t.transform.position, 1e-3f);
             Assert.False(t.cldr.enabled);
             Assert.All(t.mr_shoes, r => Assert.False(r.enabled));
             Assert.Same(t.transform, t.tf_tile.parent);
@@ -89,7 +90,7 @@ public class BoardBuildTests
             gridHeight = 4,
             lt_gridNodes = [new GridNode { nodeType = GridNode.NodeType.Orientation, x = 2, z = 3, orientation = GridNode.Orientation.Forward }],
         });
-        AssertNear(new Vector3(2.75f, 0, -4.125f), rig.Foot(2, 3).transform.position);
+        Near.Equal(new Vector3(2.75f, 0, -4.125f), rig.Foot(2, 3).transform.position, 1e-3f);
     }
 
     [Theory]
@@ -98,7 +99,7 @@ public class BoardBuildTests
     public void A_foot_cell_without_facing_or_colour_is_a_plain_tile(GridNode.Orientation o, GridNode.NodeColor c)
     {
         using var rig = new BoardRig();
-        rig.Load(Nodes(new GridNode { nodeType = GridNode.NodeType.Orientation, x = 1, z = 1, orientation = o, nodeColor = c }, Foot(0, 0)));
+        rig.Load(FromNodes(new GridNode { nodeType = GridNode.NodeType.Orientation, x = 1, z = 1, orientation = o, nodeColor = c }, Foot(0, 0)));
         Assert.Single(rig.fm.lt_unitsActive);
         Assert.Equal(1, rig.fm.i_fuToRemove);
         Assert.Equal((1, 1), Assert.Single(rig.fm.lt_unitsAsTiles).xy);
@@ -117,7 +118,7 @@ public class BoardBuildTests
                 ? Foot(x, z)
                 : new GridNode { nodeType = GridNode.NodeType.Orientation, x = x, z = z, orientation = GridNode.Orientation.Nothing, nodeColor = GridNode.NodeColor.Nothing });
         }
-        var lc = new LevelConfig { name = "full", gridWidth = 10, gridHeight = 11, lt_gridNodes = nodes };
+        var lc = FromNodes(10, 11, nodes);
         rig.Load(lc);
         var fm = rig.fm;
         Assert.Empty(fm.lt_unitsPOOL);
@@ -141,16 +142,16 @@ public class BoardBuildTests
     public void Extents_come_from_the_feet_alone()
     {
         using var rig = new BoardRig();
-        rig.Load(Nodes(
+        rig.Load(FromNodes(
             Foot(0, 0), Foot(3, 2),
             // a tile and a ball further out do not widen the board
             new GridNode { nodeType = GridNode.NodeType.Orientation, x = 5, z = 5, orientation = GridNode.Orientation.Nothing },
             new GridNode { nodeType = GridNode.NodeType.Obstacle, x = 4, z = 4, obstacle = GridNode.Obstacle.Ball }));
         var fm = rig.fm;
-        AssertNear(new Vector3(-0.5f, 0, -3.25f), fm.gridExtents[0]);
-        AssertNear(new Vector3(4.625f, 0, 0.5f), fm.gridExtents[1]);
-        AssertNear(new Vector3(-10.5f, 0, -13.25f), fm.camExtents[0]);
-        AssertNear(new Vector3(14.625f, 0, 10.5f), fm.camExtents[1]);
+        Near.Equal(new Vector3(-0.5f, 0, -3.25f), fm.gridExtents[0], 1e-3f);
+        Near.Equal(new Vector3(4.625f, 0, 0.5f), fm.gridExtents[1], 1e-3f);
+        Near.Equal(new Vector3(-10.5f, 0, -13.25f), fm.camExtents[0], 1e-3f);
+        Near.Equal(new Vector3(14.625f, 0, 10.5f), fm.camExtents[1], 1e-3f);
     }
 
     [Fact]
@@ -160,8 +161,8 @@ public class BoardBuildTests
         rig.Load(new LevelConfig { name = "empty", gridWidth = 4, gridHeight = 4 });
         Assert.Equal(1, rig.host.CountLog("LevelConfig has no grid nodes. "));
         Assert.Equal(0, rig.fm.i_fuToRemove);
-        AssertNear(new Vector3(9999.5f, 0, 9999.5f), rig.fm.gridExtents[0]);
-        AssertNear(new Vector3(-9999.5f, 0, -9999.5f), rig.fm.gridExtents[1]);
+        Near.Equal(new Vector3(9999.5f, 0, 9999.5f), rig.fm.gridExtents[0], 1e-3f);
+        Near.Equal(new Vector3(-9999.5f, 0, -9999.5f), rig.fm.gridExtents[1], 1e-3f);
     }
 
     [Theory]
@@ -173,10 +174,10 @@ public class BoardBuildTests
         using var rig = new BoardRig();
         var lc = new LevelConfig { name = "sized", gridWidth = w, gridHeight = h, camPos = new Vector3(9, 9, 9), lt_gridNodes = [Foot(0, 0)] };
         rig.Load(lc);
-        AssertNear(new Vector3(x, y, z), lc.camPos);
-        AssertNear(new Vector3(x, y, z), rig.fm.tf_camZero.position);
+        Near.Equal(new Vector3(x, y, z), lc.camPos, 1e-3f);
+        Near.Equal(new Vector3(x, y, z), rig.fm.tf_camZero.position, 1e-3f);
         // the camera hangs under the rig at its fixed offset
-        AssertNear(lc.camPos + BoardCamera.LocalOffset, rig.fm.gameCam.transform.position);
+        Near.Equal(lc.camPos + BoardCamera.LocalOffset, rig.fm.gameCam.transform.position, 1e-3f);
     }
 
     [Fact]
@@ -185,8 +186,8 @@ public class BoardBuildTests
         using var rig = new BoardRig();
         var lc = new LevelConfig { name = "odd", gridWidth = 4, gridHeight = 7, camPos = new Vector3(1.5f, 2f, -7.25f), lt_gridNodes = [Foot(0, 0)] };
         rig.Load(lc);
-        AssertNear(new Vector3(1.5f, 2f, -7.25f), lc.camPos);
-        AssertNear(new Vector3(1.5f, 2f, -7.25f), rig.fm.tf_camZero.position);
+        Near.Equal(new Vector3(1.5f, 2f, -7.25f), lc.camPos, 1e-3f);
+        Near.Equal(new Vector3(1.5f, 2f, -7.25f), rig.fm.tf_camZero.position, 1e-3f);
     }
 
     [Fact]
@@ -197,12 +198,4 @@ public class BoardBuildTests
         Assert.True(rig.fm.gameCam.enabled);
         Assert.True(rig.fm.fxLivesCam.enabled);
     }
-
-    internal static GridNode Foot(int x, int z, GridNode.Orientation o = GridNode.Orientation.Forward, GridNode.NodeColor c = GridNode.NodeColor.Blue)
-        => new() { nodeType = GridNode.NodeType.Orientation, x = x, z = z, orientation = o, nodeColor = c };
-
-    internal static LevelConfig Nodes(params GridNode[] nodes) => new() { name = "N", gridWidth = 4, gridHeight = 4, lt_gridNodes = [.. nodes] };
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tol = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 }

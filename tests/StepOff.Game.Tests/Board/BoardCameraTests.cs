@@ -68,8 +68,8 @@ public class BoardCameraTests
         var nodes = new List<GridNode>();
         for (int z = 0; z < h; z++)
             for (int x = 0; x < w; x++)
-                nodes.Add(BoardBuildTests.Foot(x, z, (GridNode.Orientation)((x + z) % 4)));
-        rig.Load(new LevelConfig { name = "full", gridWidth = w, gridHeight = h, lt_gridNodes = nodes });
+                nodes.Add(TestLevels.Foot(x, z, (GridNode.Orientation)((x + z) % 4)));
+        rig.Load(TestLevels.FromNodes(w, h, nodes));
         Assert.Equal(w * h, rig.fm.lt_unitsActive.Count);
         for (int z = 0; z < h; z++)
         {

@@ -1,5 +1,4 @@
 using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Persistence;
@@ -7,13 +6,6 @@ using StepOff.Rewards;
 using StepOff.Store;
 
 namespace StepOff.Game.Tests.Board;
-
-/// <summary>A game manager that holds its switches and takes the board's reports, without the start-up.</summary>
-sealed class QuietBoardGameMng : GameMng
-{
-    protected override void Awake() => ins = this;
-    protected override void Start() { }
-}
 
 /// <summary>
 /// The board as the game scene builds it, with the real obstacles, turning tiles, lives, move
@@ -42,7 +34,7 @@ sealed class BoardRig : IDisposable
         host.RegisterScene(1, "board", () =>
         {
             var root = new GameObject("root").transform;
-            gm = GameObject.Create("GameMng", root).AddComponent<QuietBoardGameMng>();
+            gm = GameObject.Create("GameMng", root).AddComponent<QuietGameMng>();
             gm.activeMng = ActiveMng.Store;
             gm.pbActive = new ProgressBinary(0, -1, 0);
             store = SleepingStore(shoesInUse);
@@ -78,14 +70,6 @@ sealed class BoardRig : IDisposable
 
     public static Vector3 Cell(int x, int z) => new(Spacing * x, 0, -Spacing * z);
 
-    /// <summary>A level from grid rows in the level-file format.</summary>
-    public static LevelConfig Level(int lives, params string[] rows)
-    {
-        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        string camera = BoardCameraTable.TryGet(w, rows.Length, out _) ? "" : "camera 0 0 0\n";
-        return LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
-    }
-
     /// <summary>Builds the level and opens play as the round flow does (less the screens), and lets a frame pass.</summary>
     public LevelConfig Load(LevelConfig lc, bool bonus = false)
     {
@@ -99,7 +83,7 @@ sealed class BoardRig : IDisposable
         return lc;
     }
 
-    public LevelConfig Load(params string[] rows) => Load(Level(5, rows));
+    public LevelConfig Load(params string[] rows) => Load(TestLevels.Make(5, rows));
 
     /// <summary>Cleans the board as the round flow does between levels.</summary>
     public void Clean() => gm.CLEAN_MNGS();

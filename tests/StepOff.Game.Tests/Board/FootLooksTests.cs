@@ -2,7 +2,7 @@ using StepOff.Board;
 using StepOff.Content.Art;
 using StepOff.Content.Art.Clips;
 using StepOff.Store;
-using static StepOff.Game.Tests.Board.BoardBuildTests;
+using static StepOff.Testing.TestLevels;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -23,7 +23,7 @@ public class FootLooksTests
     public void A_foot_wears_the_shoe_in_use_of_its_colour_slot(GridNode.NodeColor color, int inUse, int slot)
     {
         using var rig = new BoardRig(inUse);
-        rig.Load(Nodes(Foot(0, 0, c: color)));
+        rig.Load(FromNodes(Foot(0, 0, c: color)));
         var fu = rig.Foot(0, 0);
         Assert.Equal(Shoe(BoardRig.InUse[slot]), Worn(fu)!.name);
         // each foot changes its own material copy
@@ -46,7 +46,7 @@ public class FootLooksTests
     public void In_a_bonus_level_feet_wear_gold_on_bonus_tiles_while_plain_tiles_keep_the_normal_pair()
     {
         using var rig = new BoardRig();
-        rig.Load(BoardRig.Level(3, "B^ R> .."), bonus: true);
+        rig.Load(TestLevels.Make(3, "B^ R> .."), bonus: true);
         foreach (var fu in rig.fm.lt_unitsActive)
         {
             Assert.Same(rig.fm.tx_goldenShoe, Worn(fu));
@@ -61,7 +61,7 @@ public class FootLooksTests
     public void After_the_store_the_feet_follow_the_new_shoes_in_use_without_touching_their_tiles()
     {
         using var rig = new BoardRig();
-        rig.Load(BoardRig.Level(3, "B^ Y^"), bonus: true);
+        rig.Load(TestLevels.Make(3, "B^ Y^"), bonus: true);
         var y = rig.Foot(1, 0);
         // the player swapped the shoes in use around
         StoreMng.ins.lt_unitsInUse.Reverse();
@@ -78,7 +78,7 @@ public class FootLooksTests
         rig.gm.isRecordingVideo = true;
         var nodes = new List<GridNode>();
         for (int i = 0; i < 40; i++) nodes.Add(Foot(i % 10, i / 10, c: GridNode.NodeColor.Green));
-        rig.Load(new LevelConfig { name = "many", gridWidth = 10, gridHeight = 4, lt_gridNodes = nodes });
+        rig.Load(FromNodes(10, 4, nodes));
         var worn = rig.fm.lt_unitsActive.Select(f => Worn(f)!.name).ToHashSet();
         Assert.Subset(new HashSet<string> { Shoe(0), Shoe(1), Shoe(2), Shoe(3) }, worn);
         Assert.True(worn.Count > 1, "forty feet all drew the same texture");

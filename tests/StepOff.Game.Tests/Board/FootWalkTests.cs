@@ -1,6 +1,6 @@
 using StepOff.Board;
 using StepOff.Platform.Tweening;
-using static StepOff.Game.Tests.Board.BoardBuildTests;
+using static StepOff.Testing.TestLevels;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -19,11 +19,11 @@ public class FootWalkTests
         rig.Release(2, 0);
         Assert.True(fu.isMoving);
         Assert.False(fu.cldr.enabled);
-        AssertNear(BoardRig.Cell(2, 0), fu.posAtTapped);
+        Near.Equal(BoardRig.Cell(2, 0), fu.posAtTapped, 1e-3f);
 
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 2f));
         // one step of 1.375 at 2.5 × 1.4 units a second
-        AssertNear(BoardRig.Cell(3, 0), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(3, 0), fu.transform.position, 0.01f);
         Assert.Equal(bank + 1, BoardRig.Bank);
         Assert.Equal(3, rig.fm.i_fuToRemove);
 
@@ -49,7 +49,7 @@ public class FootWalkTests
         float start = rig.Now;
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 5f));
         // the edge lies half a unit beyond the outermost foot: three steps reach column 3, the fourth crosses
-        AssertNear(BoardRig.Cell(4, 0), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(4, 0), fu.transform.position, 0.01f);
         float took = rig.Now - start;
         Assert.InRange(took, 4 * BoardRig.StepTime - 0.02f, 4 * BoardRig.StepTime + 5 / 60f);
     }
@@ -59,7 +59,7 @@ public class FootWalkTests
     {
         using var rig = new BoardRig();
         // the board is the lone foot's cell: the ball and the box lie outside it
-        rig.Load(BoardRig.Level(3, "B> .. () []"));
+        rig.Load(TestLevels.Make(3, "B> .. () []"));
         var fu = rig.Foot(0, 0);
         var ball = StepOff.Obstacles.ObstaclesMng.ins.lt_ballsACTIVE[0].transform.position;
         rig.Release(0, 0);
@@ -73,7 +73,7 @@ public class FootWalkTests
     public void A_foot_stops_against_a_standing_foot_loses_a_life_and_stands_idle_a_second_later()
     {
         using var rig = new BoardRig();
-        var lc = BoardRig.Level(3, "B> .. R^ .. Y^");
+        var lc = TestLevels.Make(3, "B> .. R^ .. Y^");
         rig.Load(lc);
         var walker = rig.Foot(0, 0);
         Assert.Equal(3, BoardRig.LivesLeft);
@@ -82,16 +82,16 @@ public class FootWalkTests
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipTakeDamage, 2f));
         float bumpAt = rig.Now;
         // it reached (1, 0), looked ahead and met the foot at (2, 0)
-        AssertNear(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
         Assert.Equal(2, BoardRig.LivesLeft);
         Assert.True(walker.cldr.enabled);
-        AssertNear(BoardRig.Cell(2, 0), rig.Foot(2, 0).transform.position);
+        Near.Equal(BoardRig.Cell(2, 0), rig.Foot(2, 0).transform.position, 1e-3f);
 
         Assert.True(rig.StepUntil(() => !walker.isMoving, 2f));
         Assert.InRange(rig.Now - bumpAt, 1f - 1e-3f, 1f + 2 / 60f);
         Assert.Same(walker.clipIdle, walker.pam.clipInUse);
         Assert.True(walker.cldr.enabled);
-        AssertNear(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 0), walker.transform.position, 0.01f);
         Assert.False(walker.didClearBoard);
         Assert.Equal(3, rig.fm.i_fuToRemove);
     }
@@ -100,8 +100,8 @@ public class FootWalkTests
     public void In_a_bonus_level_a_bump_plays_but_costs_no_life()
     {
         using var rig = new BoardRig();
-        LivesMng.ins.initForLevel(BoardRig.Level(3, "B^"));
-        rig.Load(BoardRig.Level(3, "B> .. R^"), bonus: true);
+        LivesMng.ins.initForLevel(TestLevels.Make(3, "B^"));
+        rig.Load(TestLevels.Make(3, "B> .. R^"), bonus: true);
         var walker = rig.Foot(0, 0);
         rig.Release(0, 0);
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipTakeDamage, 2f));
@@ -182,7 +182,7 @@ public class FootWalkTests
     public void A_walking_foot_cannot_be_tapped_but_a_bumping_one_walks_again_at_once()
     {
         using var rig = new BoardRig();
-        rig.Load(BoardRig.Level(5, "B> .. R^"));
+        rig.Load(TestLevels.Make(5, "B> .. R^"));
         var walker = rig.Foot(0, 0);
         var ahead = rig.Foot(2, 0);
         rig.Release(0, 0);
@@ -215,7 +215,7 @@ public class FootWalkTests
         Assert.False(walker.cldr.enabled);
         Assert.True(rig.StepUntil(() => walker.pam.clipInUse == walker.clipMove, 1f));
         Assert.True(walker.didClearBoard);
-        AssertNear(BoardRig.Cell(3, 0), walker.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(3, 0), walker.transform.position, 0.01f);
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class FootWalkTests
         Assert.Contains(walker, rig.fm.lt_unitsPOOL);
         var parked = walker.transform.position;
         rig.StepSeconds(3f);
-        AssertNear(parked, walker.transform.position);
+        Near.Equal(parked, walker.transform.position, 1e-3f);
         Assert.False(walker.isMoving);
         Assert.Equal(bank, BoardRig.Bank);
         Assert.Equal(toRemove, rig.fm.i_fuToRemove);
@@ -247,7 +247,7 @@ public class FootWalkTests
         // the next level gets every unit, the stopped walker among them, and plays normally
         var nodes = new List<GridNode>();
         for (int i = 0; i < FootMng.PoolSize; i++) nodes.Add(Foot(i % 10, i / 10));
-        rig.Load(new LevelConfig { name = "full", gridWidth = 10, gridHeight = 10, lt_gridNodes = nodes });
+        rig.Load(FromNodes(10, 10, nodes));
         Assert.Equal(FootMng.PoolSize, rig.fm.lt_unitsActive.Count);
         Assert.Contains(walker, rig.fm.lt_unitsActive);
     }
@@ -264,6 +264,6 @@ public class FootWalkTests
         rig.Release(0, 1);
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 3f));
         // on (1, 1) it turned down the screen and left below row 2
-        AssertNear(BoardRig.Cell(1, 3), fu.transform.position, 0.01f);
+        Near.Equal(BoardRig.Cell(1, 3), fu.transform.position, 0.01f);
     }
 }

@@ -1,10 +1,9 @@
 using StepOff.Board;
 using StepOff.Flow;
-using StepOff.Game.Tests.Obstacles;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 using StepOff.Rewards;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Board;
 
@@ -46,7 +45,7 @@ public class TurningTileTests
         Assert.True(Vector3.Dot(foot.transform.forward, dir) > 0.9999f, $"foot faces {foot.transform.forward}");
         // one step on from the arrow, within a frame's walk
         var expected = Cell(2, 2) + dir * 1.375f;
-        Assert.True(Vector3.Distance(foot.transform.position, expected) < 0.08f, $"foot at {foot.transform.position}, expected {expected}");
+        Near.Equal(expected, foot.transform.position, 0.08f);
     }
 
     [Fact]
@@ -81,7 +80,7 @@ public class TurningTileTests
         Assert.InRange(board.Now - t0, 2 * cell - Frame, 2 * cell + 2 * Frame);
         Assert.Same(foot.clipTakeDamage, foot.pam.clipInUse);
         board.game.StepSeconds(1.1f);
-        Assert.True(Vector3.Distance(Cell(2, 2), foot.transform.position) < 1e-3f, $"foot at {foot.transform.position}");
+        Near.Equal(Cell(2, 2), foot.transform.position, 1e-3f);
         Assert.True(foot.transform.forward.Z > 0.9999f);
         Assert.False(foot.isMoving);
         Assert.Equal(Cell(2, 1), Foot(2, 1).transform.position);
@@ -122,7 +121,7 @@ public class TurningTileTests
     public void Twelve_arrow_cells_get_ten_tiles_and_feet_walk_straight_over_the_last_two()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "R^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. B<", ".. .. .. .. .. ..");
+        var lc = TestLevels.Make(5, "R^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. B<", ".. .. .. .. .. ..");
         for (int i = 0; i < 12; i++)
         {
             // rows 5 and 4 from the left; the last two land right of the tenth, under the blue foot's path
@@ -150,12 +149,12 @@ public class TurningTileTests
     public void An_arrow_cell_naming_no_direction_keeps_the_direction_its_tile_had_last()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
+        var lc = TestLevels.Make(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
         for (int i = 0; i < 10; i++)
             lc.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.AltOrientation, orientationAlteration = GridNode.OrientationAlteration.TurnLeft, x = i % 4, z = 1 + i / 4 });
         board.Load(lc);
 
-        var blank = Level(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
+        var blank = TestLevels.Make(5, "B^ .. .. ..", ".. .. .. ..", ".. .. .. ..", ".. .. .. ..");
         blank.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.AltOrientation, orientationAlteration = GridNode.OrientationAlteration.Nothing, x = 2, z = 2 });
         board.Load(blank);
 

@@ -3,7 +3,7 @@ using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 using StepOff.Rewards;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Obstacles;
 
@@ -193,7 +193,7 @@ public class BallTests
     public void Twelve_ball_cells_get_ten_balls_and_the_last_two_in_build_order_stay_empty()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "B^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. R^");
+        var lc = TestLevels.Make(5, "B^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. R^");
         for (int i = 0; i < 12; i++)
             lc.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.Obstacle, obstacle = GridNode.Obstacle.Ball, x = i % 6, z = 1 + i / 6 });
 

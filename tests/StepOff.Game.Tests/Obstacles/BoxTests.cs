@@ -1,6 +1,6 @@
 using StepOff.Board;
 using StepOff.Obstacles;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Obstacles;
 
@@ -189,7 +189,7 @@ public class BoxTests
     public void Twelve_box_cells_get_ten_boxes_and_the_last_two_in_build_order_stay_empty()
     {
         using var board = new ObstacleBoard();
-        var lc = Level(5, "B^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. R^");
+        var lc = TestLevels.Make(5, "B^ .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. ..", ".. .. .. .. .. R^");
         for (int i = 0; i < 12; i++)
             lc.lt_gridNodes.Add(new GridNode { nodeType = GridNode.NodeType.Obstacle, obstacle = GridNode.Obstacle.DestructableBox, x = i % 6, z = 3 + i / 6 });
 

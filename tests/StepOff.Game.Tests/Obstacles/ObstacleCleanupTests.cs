@@ -2,7 +2,7 @@ using StepOff.Board;
 using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Obstacles;
 

@@ -1,6 +1,6 @@
 using StepOff.Content.Scenes;
 using StepOff.Obstacles;
-using static StepOff.Game.Tests.Obstacles.ObstacleBoard;
+using static StepOff.Testing.ObstacleBoard;
 
 namespace StepOff.Game.Tests.Obstacles;
 

@@ -1,6 +1,5 @@
 using StepOff.Content.Scenes;
 using StepOff.Flow;
-using StepOff.Game.Tests.Board;
 using StepOff.Persistence;
 using StepOff.Rewards;
 

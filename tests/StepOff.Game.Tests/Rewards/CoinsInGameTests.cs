@@ -1,6 +1,5 @@
 using StepOff.Content.Scenes;
 using StepOff.Framework;
-using StepOff.Game.Tests.Board;
 using StepOff.Rewards;
 using StepOff.Testing;
 

@@ -5,13 +5,6 @@ using StepOff.Store;
 
 namespace StepOff.Game.Tests.Store;
 
-/// <summary>A game manager that only holds its switches and HUD: no start-up sequence, no loading scene.</summary>
-sealed class QuietGameMng : GameMng
-{
-    protected override void Awake() => ins = this;
-    protected override void Start() { }
-}
-
 /// <summary>
 /// The store as the game scene builds it, with a UI camera, the HUD and a quiet game manager,
 /// headless. <see cref="Enter"/> hands it a progress record as the start-up does.
@@ -75,8 +68,8 @@ sealed class StoreFixture : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>States "TT0 FF1 ..." as the save file would give them; see <see cref="Persistence.SaveDir.Store"/>.</summary>
-    public static Dictionary<string, StoreUnitState> States(string states) => Persistence.SaveDir.Store(states);
+    /// <summary>States "TT0 FF1 ..." as the save file would give them; see <see cref="SaveDir.Store"/>.</summary>
+    public static Dictionary<string, StoreUnitState> States(string states) => SaveDir.Store(states);
 
-    public static string Describe(Dictionary<string, StoreUnitState>? d) => Persistence.SaveDir.Describe(d);
+    public static string Describe(Dictionary<string, StoreUnitState>? d) => SaveDir.Describe(d);
 }

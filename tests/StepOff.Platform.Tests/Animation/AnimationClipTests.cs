@@ -1,4 +1,4 @@
-namespace StepOff.Platform.Tests.Animations;
+namespace StepOff.Platform.Tests.AnimationTests;
 
 public class AnimationClipTests : IDisposable
 {
@@ -30,7 +30,7 @@ public class AnimationClipTests : IDisposable
     {
         var clip = new AnimationClip("step", WrapMode.ClampForever).AddPositionCurve("Pivot/Toe", interpolation, Keys);
         clip.SampleAnimation(rig.foot, time);
-        AnimationRig.Near(expected, rig.toe.localPosition);
+        Near.Equal(expected, rig.toe.localPosition);
         Assert.Equal(2f, clip.length);
     }
 
@@ -42,7 +42,7 @@ public class AnimationClipTests : IDisposable
     {
         var clip = new AnimationClip("spin", WrapMode.Loop).AddRotationCurve("Pivot", CurveInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 360, 0)));
         clip.SampleAnimation(rig.foot, time);
-        AnimationRig.SameRotation(Euler.ToQuaternion(0, yaw, 0), rig.pivot.localRotation);
+        Near.SameRotation(Euler.ToQuaternion(0, yaw, 0), rig.pivot.localRotation, 1e-5f);
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public class AnimationClipTests : IDisposable
             .AddRotationCurve("Pivot", (0f, Quaternion.Identity), (1f, Euler.ToQuaternion(0, 0, 350)))
             .AddScaleCurve("Pivot", CurveInterpolation.Linear, (0f, Vector3.One), (1f, new Vector3(1, 3, 1)));
         clip.SampleAnimation(rig.foot, 0.5f);
-        AnimationRig.SameRotation(Euler.ToQuaternion(0, 0, -5), rig.pivot.localRotation);
-        AnimationRig.Near(new Vector3(1, 2, 1), rig.pivot.localScale);
+        Near.SameRotation(Euler.ToQuaternion(0, 0, -5), rig.pivot.localRotation, 1e-5f);
+        Near.Equal(new Vector3(1, 2, 1), rig.pivot.localScale);
     }
 
     [Fact]

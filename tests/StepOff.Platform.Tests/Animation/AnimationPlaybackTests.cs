@@ -1,4 +1,4 @@
-namespace StepOff.Platform.Tests.Animations;
+namespace StepOff.Platform.Tests.AnimationTests;
 
 public class AnimationPlaybackTests : IDisposable
 {
@@ -22,7 +22,7 @@ public class AnimationPlaybackTests : IDisposable
     {
         var state = player.Play(AnimationRig.Slide("slide", 0, 1, wrap));
         rig.Step(20);
-        AnimationRig.Near(new Vector3(x, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(x, 0, 0), rig.pivot.localPosition);
         Assert.Equal(stillPlaying, player.isPlaying);
         Assert.Equal(stillPlaying, player.IsPlaying("slide"));
         if (wrap == WrapMode.Loop) Assert.Equal(1.25f, state.normalizedTime, 5);
@@ -35,7 +35,7 @@ public class AnimationPlaybackTests : IDisposable
         var s = player.Play("walk");
         rig.Step(4);
         Assert.Equal(0.25f, s.time, 5);
-        AnimationRig.Near(new Vector3(0.5f, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(0.5f, 0, 0), rig.pivot.localPosition);
 
         Time.timeScale = 0.5f;
         rig.Step(4);
@@ -76,10 +76,10 @@ public class AnimationPlaybackTests : IDisposable
         s.normalizedTime = 0.25f;
         Assert.Equal(0.5f, s.time);
         player.Sample();
-        AnimationRig.Near(new Vector3(2, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(2, 0, 0), rig.pivot.localPosition);
         s.normalizedTime = 0.75f;
         player.Sample();
-        AnimationRig.Near(new Vector3(4, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(4, 0, 0), rig.pivot.localPosition);
     }
 
     [Fact]
@@ -92,11 +92,11 @@ public class AnimationPlaybackTests : IDisposable
         Assert.False(player.IsPlaying("walk"));
         Assert.Equal(0f, walk.time);
         rig.Step(8);
-        AnimationRig.Near(new Vector3(0.5f, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(0.5f, 0, 0), rig.pivot.localPosition);
 
         player.Play("walk");
         rig.Step(2);
-        AnimationRig.Near(new Vector3(0.125f, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(0.125f, 0, 0), rig.pivot.localPosition);
     }
 
     public static TheoryData<int> FadeFrames => new() { 0, 2, 4, 6, 8 };
@@ -116,8 +116,8 @@ public class AnimationPlaybackTests : IDisposable
         Assert.Equal(f, right.weight, 5);
         Assert.Equal(1f, left.weight + right.weight, 5);
         // the blend of −1 and 1, and the toe's scale between its own rest pose and the new clip's
-        AnimationRig.Near(new Vector3(2 * f - 1, 0, 0), rig.pivot.localPosition);
-        AnimationRig.Near(new Vector3(1 + 2 * f), rig.toe.localScale);
+        Near.Equal(new Vector3(2 * f - 1, 0, 0), rig.pivot.localPosition);
+        Near.Equal(new Vector3(1 + 2 * f), rig.toe.localScale);
         Assert.Equal(frames < 8, player.IsPlaying("left"));
         Assert.True(player.IsPlaying("right"));
     }

@@ -1,4 +1,4 @@
-namespace StepOff.Platform.Tests.Animations;
+namespace StepOff.Platform.Tests.AnimationTests;
 
 /// <summary>A foot with a pivot and a toe under it, its player, and a frame time of 1/16 s that sums exactly.</summary>
 internal sealed class AnimationRig : IDisposable
@@ -22,12 +22,6 @@ internal sealed class AnimationRig : IDisposable
         => new AnimationClip(name, wrap).AddPositionCurve("Pivot", CurveInterpolation.Linear, (0f, new Vector3(from, 0, 0)), (1f, new Vector3(to, 0, 0)));
 
     public void Step(int frames = 1) => host.Step(frames);
-
-    public static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f, string? what = null)
-        => Assert.True(Vector3.Distance(expected, actual) <= tol, $"{what}: expected {expected}, got {actual}");
-
-    public static void SameRotation(Quaternion expected, Quaternion actual)
-        => Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {Euler.ToEuler(expected)}, got {Euler.ToEuler(actual)}");
 
     public void Dispose() => host.Dispose();
 }

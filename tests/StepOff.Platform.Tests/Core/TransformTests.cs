@@ -2,9 +2,6 @@ namespace StepOff.Platform.Tests.Core;
 
 public class TransformTests
 {
-    static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
-        => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
-
     [Theory]
     // a positive angle about y turns +z towards +x, about x turns +y towards +z, about z turns +x towards +y
     [InlineData(0, 90, 0, 0, 0, 1, 1, 0, 0)]
@@ -15,7 +12,7 @@ public class TransformTests
         using var host = new HeadlessHost();
         var t = new GameObject("t").transform;
         t.eulerAngles = new Vector3(ex, ey, ez);
-        Near(new Vector3(wx, wy, wz), t.TransformDirection(new Vector3(vx, vy, vz)));
+        Near.Equal(new Vector3(wx, wy, wz), t.TransformDirection(new Vector3(vx, vy, vz)));
     }
 
     [Fact]
@@ -30,7 +27,7 @@ public class TransformTests
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30 * Mathf.Deg2Rad)),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40 * Mathf.Deg2Rad));
         var v = new Vector3(0.3f, -0.5f, 0.8f);
-        Near(Vector3.Transform(v, stepwise), t.TransformDirection(v));
+        Near.Equal(Vector3.Transform(v, stepwise), t.TransformDirection(v));
     }
 
     [Theory]
@@ -49,7 +46,7 @@ public class TransformTests
         var u = new GameObject("u").transform;
         u.localEulerAngles = back;
         var v = new Vector3(1, 2, 3);
-        Near(t.TransformDirection(v), u.TransformDirection(v), 1e-3f);
+        Near.Equal(t.TransformDirection(v), u.TransformDirection(v), 1e-3f);
     }
 
     [Fact]
@@ -59,9 +56,9 @@ public class TransformTests
         var t = new GameObject("cam").transform;
         t.position = new Vector3(1, 5, -5);
         t.LookAt(new Vector3(1, 0, 0));
-        Near(Vector3.Normalize(new Vector3(0, -5, 5)), t.forward);
+        Near.Equal(Vector3.Normalize(new Vector3(0, -5, 5)), t.forward);
         Assert.True(t.up.Y > 0);
-        Near(Vector3.UnitX, t.right);
+        Near.Equal(Vector3.UnitX, t.right);
     }
 
     [Fact]
@@ -77,18 +74,18 @@ public class TransformTests
         child.eulerAngles = new Vector3(0, 45, 0);
 
         child.SetParent(parent);
-        Near(new Vector3(1, 2, 3), child.position);
-        Near(new Vector3(0, 45, 0), child.eulerAngles, 1e-3f);
-        Near(Vector3.One, child.lossyScale);
+        Near.Equal(new Vector3(1, 2, 3), child.position);
+        Near.Equal(new Vector3(0, 45, 0), child.eulerAngles, 1e-3f);
+        Near.Equal(Vector3.One, child.lossyScale);
 
         var moved = new GameObject("m").transform;
         moved.localPosition = new Vector3(1, 0, 0);
         moved.SetParent(parent, false);
-        Near(new Vector3(1, 0, 0), moved.localPosition);
+        Near.Equal(new Vector3(1, 0, 0), moved.localPosition);
         // (1,0,0) scaled by 2 and turned 90° about y lands on -z
-        Near(new Vector3(10, 0, -2), moved.position);
-        Near(moved.position, parent.TransformPoint(moved.localPosition));
-        Near(moved.localPosition, parent.InverseTransformPoint(moved.position));
+        Near.Equal(new Vector3(10, 0, -2), moved.position);
+        Near.Equal(moved.position, parent.TransformPoint(moved.localPosition));
+        Near.Equal(moved.localPosition, parent.InverseTransformPoint(moved.position));
 
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
@@ -101,9 +98,9 @@ public class TransformTests
         var a = GameObject.Create("a", root).transform;
         var b = GameObject.Create("b", a).transform;
         b.localPosition = new Vector3(0, 1, 0);
-        Near(new Vector3(0, 1, 0), b.position);
+        Near.Equal(new Vector3(0, 1, 0), b.position);
         root.position = new Vector3(5, 0, 0);
-        Near(new Vector3(5, 1, 0), b.position);
+        Near.Equal(new Vector3(5, 1, 0), b.position);
         Assert.Same(b, root.Find("a/b"));
         Assert.Null(root.Find("a/x"));
         Assert.Same(root, b.root);

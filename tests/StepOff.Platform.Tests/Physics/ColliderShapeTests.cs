@@ -15,8 +15,8 @@ public class ColliderShapeTests
 
         var b = box.bounds;
         // local +z (the centre offset) turns towards +x
-        Near(new Vector3(2, 2, 3), b.center);
-        Near(new Vector3(2, 1, 1), b.extents);
+        Near.Equal(new Vector3(2, 2, 3), b.center);
+        Near.Equal(new Vector3(2, 1, 1), b.extents);
     }
 
     [Fact]
@@ -25,8 +25,8 @@ public class ColliderShapeTests
         using var host = new HeadlessHost();
         var s = Sphere("ball", new Vector3(0, 1, 0), 0.5f);
         s.transform.localScale = new Vector3(1, 1, 4);
-        Near(new Vector3(0, 1, 0), s.bounds.center);
-        Near(new Vector3(2, 2, 2), s.bounds.extents);
+        Near.Equal(new Vector3(0, 1, 0), s.bounds.center);
+        Near.Equal(new Vector3(2, 2, 2), s.bounds.extents);
     }
 
     // a turning tile on its cell: it must hold a walker standing at height 0 and no neighbouring cell

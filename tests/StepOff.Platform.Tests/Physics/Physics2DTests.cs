@@ -27,7 +27,7 @@ public class Physics2DTests
         Assert.True(hit);
         Assert.Same(button, hit.collider);
         Assert.Same(button.transform, hit.transform);
-        Near(new Vector3(1.9f, 3.4f, 0), new Vector3(hit.point, 0), 1e-3f);
+        Near.Equal(new Vector3(1.9f, 3.4f, 0), new Vector3(hit.point, 0), 1e-3f);
         Assert.Equal(10f - cam.nearClipPlane, hit.distance, 3);
 
         var beside = cam.WorldToScreenPoint(new Vector3(2.1f, 3f, 0));
@@ -66,6 +66,6 @@ public class Physics2DTests
         var hit = Physics2D.GetRayIntersection(new Ray(new Vector3(x, y, -3), Vector3.UnitZ));
         Assert.Equal(inside, (bool)hit);
         Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) == bar);
-        Near(new Vector3(0.25f, 2, 0), bar.bounds.extents);
+        Near.Equal(new Vector3(0.25f, 2, 0), bar.bounds.extents);
     }
 }

@@ -30,9 +30,4 @@ internal static class PhysicsFixture
         b.size = size;
         return b;
     }
-
-    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
 }

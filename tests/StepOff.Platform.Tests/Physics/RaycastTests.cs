@@ -17,8 +17,8 @@ public class RaycastTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("near", hit.collider.name);
         Assert.Equal(1.5f, hit.distance, 4);
-        Near(new Vector3(0, 0, 1.5f), hit.point);
-        Near(-Vector3.UnitZ, hit.normal);
+        Near.Equal(new Vector3(0, 0, 1.5f), hit.point);
+        Near.Equal(-Vector3.UnitZ, hit.normal);
         Assert.Same(hit.collider.transform, hit.transform);
     }
 
@@ -99,7 +99,7 @@ public class RaycastTests
         // beside the unturned cube but inside the diamond: meets the face turned towards -z and +x
         Assert.True(Physics.Raycast(new Vector3(1.2f, 0, -5), Vector3.UnitZ, out var face));
         Assert.Equal(5 - (half - 1.2f), face.distance, 3);
-        Near(Vector3.Normalize(new Vector3(1, 0, -1)), face.normal);
+        Near.Equal(Vector3.Normalize(new Vector3(1, 0, -1)), face.normal);
 
         // inside the world box's corner but outside the diamond
         Assert.True(cube.bounds.Contains(new Vector3(1.35f, 0, -1.35f)));
@@ -132,7 +132,7 @@ public class RaycastTests
         {
             float expected = 5 - MathF.Sqrt(1.5f * 1.5f - x * x);
             Assert.Equal(expected, hit.distance, 3);
-            Near(Vector3.Normalize(hit.point), hit.normal);
+            Near.Equal(Vector3.Normalize(hit.point), hit.normal);
         }
     }
 

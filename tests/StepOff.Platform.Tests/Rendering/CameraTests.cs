@@ -12,9 +12,6 @@ public class CameraTests
         return cam;
     }
 
-    static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     public static TheoryData<bool, float, float, float> ScreenPoints => new()
     {
         { false, 270, 480, 10 },
@@ -35,10 +32,10 @@ public class CameraTests
         var cam = MakeCamera("cam", ortho, new Vector3(2, 7, -4), new Vector3(35, 20, 5));
         var screen = new Vector3(x, y, depth);
         var world = cam.ScreenToWorldPoint(screen);
-        Near(screen, cam.WorldToScreenPoint(world), 2e-3f);
+        Near.Equal(screen, cam.WorldToScreenPoint(world), 2e-3f);
         // the depth is a distance along forward
         Assert.Equal(depth, Vector3.Dot(world - cam.transform.position, cam.transform.forward), 3);
-        Near(world, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world)), 2e-3f);
+        Near.Equal(world, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world)), 2e-3f);
     }
 
     [Theory]
@@ -50,8 +47,8 @@ public class CameraTests
         var cam = MakeCamera("cam", ortho, new Vector3(1, 5, -3), new Vector3(60, 30, 0));
         cam.nearClipPlane = 0.5f;
         var ray = cam.ScreenPointToRay(new Vector3(270, 480, 0));
-        Near(cam.transform.forward, ray.direction, 1e-4f);
-        Near(cam.transform.position + cam.transform.forward * 0.5f, ray.origin, 1e-4f);
+        Near.Equal(cam.transform.forward, ray.direction, 1e-4f);
+        Near.Equal(cam.transform.position + cam.transform.forward * 0.5f, ray.origin, 1e-4f);
     }
 
     [Fact]
@@ -61,10 +58,10 @@ public class CameraTests
         var cam = MakeCamera("camUI", true, new Vector3(0, 0, -10), Vector3.Zero);
         cam.orthographicSize = 4;
         var corner = cam.ScreenPointToRay(new Vector2(540, 960));
-        Near(Vector3.UnitZ, corner.direction, 1e-5f);
+        Near.Equal(Vector3.UnitZ, corner.direction, 1e-5f);
         // half height 4, half width 4 × 540/960
-        Near(new Vector3(2.25f, 4, -10 + cam.nearClipPlane), corner.origin, 1e-4f);
-        Near(new Vector3(-2.25f, -4, 0), cam.ScreenToWorldPoint(new Vector3(0, 0, 10)), 1e-4f);
+        Near.Equal(new Vector3(2.25f, 4, -10 + cam.nearClipPlane), corner.origin, 1e-4f);
+        Near.Equal(new Vector3(-2.25f, -4, 0), cam.ScreenToWorldPoint(new Vector3(0, 0, 10)), 1e-4f);
     }
 
     // the board camera looks down at 60°, 10 units from the board's origin
@@ -78,7 +75,7 @@ public class CameraTests
         using var host = new HeadlessHost();
         var cam = MakeCamera("gameCam", false, new Vector3(0, 10 * MathF.Sin(MathF.PI / 3), -10 * MathF.Cos(MathF.PI / 3)), new Vector3(60, 0, 0));
         var screen = cam.WorldToScreenPoint(new Vector3(x, 0, z));
-        Near(new Vector3(px, py, depth), screen, 2e-3f);
+        Near.Equal(new Vector3(px, py, depth), screen, 2e-3f);
     }
 
     [Fact]
@@ -120,8 +117,8 @@ public class CameraTests
             Assert.Equal(ortho ? 1f : depth, clip.W, 3);
         }
         // camera space has z forward
-        Near(new Vector3(0, 0, 2), Vector3.Transform(cam.transform.position + cam.transform.forward * 2, cam.worldToCameraMatrix), 1e-4f);
-        Near(cam.transform.position, Vector3.Transform(Vector3.Zero, cam.cameraToWorldMatrix), 1e-4f);
+        Near.Equal(new Vector3(0, 0, 2), Vector3.Transform(cam.transform.position + cam.transform.forward * 2, cam.worldToCameraMatrix), 1e-4f);
+        Near.Equal(cam.transform.position, Vector3.Transform(Vector3.Zero, cam.cameraToWorldMatrix), 1e-4f);
     }
 
     [Fact]
@@ -144,8 +141,8 @@ public class CameraTests
         var cam = MakeCamera("right half", false, Vector3.Zero, Vector3.Zero);
         cam.rect = new Rect(0.5f, 0, 0.5f, 1);
         Assert.Equal(270, cam.pixelWidth);
-        Near(Vector3.UnitZ, cam.ScreenPointToRay(new Vector3(405, 480, 0)).direction, 1e-5f);
-        Near(new Vector3(405, 480, 3), cam.WorldToScreenPoint(new Vector3(0, 0, 3)), 1e-3f);
+        Near.Equal(Vector3.UnitZ, cam.ScreenPointToRay(new Vector3(405, 480, 0)).direction, 1e-5f);
+        Near.Equal(new Vector3(405, 480, 3), cam.WorldToScreenPoint(new Vector3(0, 0, 3)), 1e-3f);
     }
 
     [Fact]

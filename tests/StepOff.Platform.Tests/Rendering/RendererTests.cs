@@ -5,9 +5,6 @@ public class RendererTests : IDisposable
     readonly HeadlessHost host = new();
     public void Dispose() => host.Dispose();
 
-    static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
-
     static Mesh UnitBox() => new MeshBuilder().AddBox(Matrix4x4.Identity, Color.white).ToMesh("box");
 
     public static TheoryData<float, float, float, Vector3> Poses => new()
@@ -33,8 +30,8 @@ public class RendererTests : IDisposable
         mr.mesh = UnitBox();
 
         var b = mr.bounds;
-        Near(new Vector3(10, 2, 0), b.center);
-        Near(extents, b.extents);
+        Near.Equal(new Vector3(10, 2, 0), b.center);
+        Near.Equal(extents, b.extents);
         // every world corner lies inside
         foreach (var v in mr.mesh.vertices)
             Assert.True(new Bounds(b.center, b.size + new Vector3(1e-4f)).Contains(go.transform.TransformPoint(v)));
@@ -46,19 +43,19 @@ public class RendererTests : IDisposable
         var sr = new GameObject("logo").AddComponent<SpriteRenderer>();
         sr.transform.position = new Vector3(1, 1, 0);
         sr.sprite = Sprite.Create(new Texture2D(200, 100, "logo"), new Rect(0, 0, 200, 100), new Vector2(0, 0.5f), 100);
-        Near(new Vector3(2, 1, 0), sr.bounds.center);
-        Near(new Vector3(1, 0.5f, 0), sr.bounds.extents);
+        Near.Equal(new Vector3(2, 1, 0), sr.bounds.center);
+        Near.Equal(new Vector3(1, 0.5f, 0), sr.bounds.extents);
         sr.flipX = true;
-        Near(new Vector3(0, 1, 0), sr.bounds.center);
+        Near.Equal(new Vector3(0, 1, 0), sr.bounds.center);
 
         var lr = new GameObject("link").AddComponent<LineRenderer>();
         lr.transform.position = new Vector3(0, 5, 0);
         lr.startWidth = lr.endWidth = 0.2f;
         lr.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(4, 0, 2) });
-        Near(new Vector3(2, 0, 1), lr.bounds.center);
-        Near(new Vector3(2.1f, 0.1f, 1.1f), lr.bounds.extents);
+        Near.Equal(new Vector3(2, 0, 1), lr.bounds.center);
+        Near.Equal(new Vector3(2.1f, 0.1f, 1.1f), lr.bounds.extents);
         lr.useWorldSpace = false;
-        Near(new Vector3(2, 5, 1), lr.bounds.center);
+        Near.Equal(new Vector3(2, 5, 1), lr.bounds.center);
         Assert.Equal(new Vector3(4, 5, 2), lr.GetWorldPosition(1));
 
         var text = new GameObject("level").AddComponent<TextMesh>();
@@ -67,8 +64,8 @@ public class RendererTests : IDisposable
         text.fontStyle = FontStyle.Normal;
         Assert.Equal(2, text.lineCount);
         float w = 8 * TextMesh.AverageAdvance, h = 2f;
-        Near(new Vector3(w / 2, -h / 2, 0), text.bounds.center);
-        Near(new Vector3(w / 2, h / 2, 0), text.bounds.extents);
+        Near.Equal(new Vector3(w / 2, -h / 2, 0), text.bounds.center);
+        Near.Equal(new Vector3(w / 2, h / 2, 0), text.bounds.extents);
     }
 
     [Fact]

@@ -54,10 +54,10 @@ public class PathTweenTests
         {
             rig.Step();
             var expected = Along(pts, length * EaseFunctions.Evaluate(ease, frame / 96f));
-            TweenRig.Near(expected, tf.localPosition, 1e-4f, $"frame {frame}");
+            Near.Equal(expected, tf.localPosition, 1e-4f, $"frame {frame}");
         }
         Assert.Equal(waypoints[^1], tf.localPosition);
-        if (parent != null) TweenRig.Near(new Vector3(10, 0, 0) + 2f * waypoints[^1], tf.position);
+        if (parent != null) Near.Equal(new Vector3(10, 0, 0) + 2f * waypoints[^1], tf.position);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public class PathTweenTests
         rig.Step(4);
         holder.localPosition = new Vector3(0, -1, 0);
         rig.Step(12 + 16);
-        TweenRig.Near(new Vector3(0, 0, 0), holder.localPosition, 1e-3f);
+        Near.Equal(new Vector3(0, 0, 0), holder.localPosition, 1e-3f);
         rig.Step(16);
         Assert.Equal(new Vector3(0, 1, 0), holder.localPosition);
     }

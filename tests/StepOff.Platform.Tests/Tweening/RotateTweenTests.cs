@@ -24,11 +24,11 @@ public class RotateTweenTests
         tf.localEulerAngles = V(from);
         tf.TweenLocalRotate(V(to), 1f, mode).SetEase(Ease.Linear);
         rig.Step(16);
-        TweenRig.SameRotation(Euler.ToQuaternion(V(quarter)), tf.localRotation, "quarter");
+        Near.SameRotation(Euler.ToQuaternion(V(quarter)), tf.localRotation, what: "quarter");
         rig.Step(16);
-        TweenRig.SameRotation(Euler.ToQuaternion(V(half)), tf.localRotation, "half");
+        Near.SameRotation(Euler.ToQuaternion(V(half)), tf.localRotation, what: "half");
         rig.Step(32);
-        TweenRig.SameRotation(Euler.ToQuaternion(V(to)), tf.localRotation, "end");
+        Near.SameRotation(Euler.ToQuaternion(V(to)), tf.localRotation, what: "end");
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class RotateTweenTests
         var tf = TweenRig.Make();
         tf.TweenLocalRotate(new Vector3(0, 0, -360), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         rig.Step(32 * 7 + 8);
-        TweenRig.SameRotation(Euler.ToQuaternion(0, 0, -90), tf.localRotation);
+        Near.SameRotation(Euler.ToQuaternion(0, 0, -90), tf.localRotation);
         Assert.True(tf.IsTweening());
     }
 
@@ -51,7 +51,7 @@ public class RotateTweenTests
         var tf = TweenRig.Make("child", parent: parent);
         tf.TweenRotate(new Vector3(0, 180, 30), 0.5f);
         rig.Step(32);
-        TweenRig.SameRotation(Euler.ToQuaternion(0, 180, 30), tf.rotation);
+        Near.SameRotation(Euler.ToQuaternion(0, 180, 30), tf.rotation);
     }
 
     [Fact]

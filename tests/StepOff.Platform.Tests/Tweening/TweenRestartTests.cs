@@ -22,7 +22,7 @@ public class TweenRestartTests
         Assert.Equal(2, steps);
         rig.Step();
         Assert.Equal(3, steps);
-        TweenRig.Near(new Vector3(0, 0, 3), t.localPosition);
+        Near.Equal(new Vector3(0, 0, 3), t.localPosition);
         Assert.False(step.IsActive);
         Assert.Equal(0, Tweens.ActiveCount);
     }
@@ -39,9 +39,9 @@ public class TweenRestartTests
         grow.Restart();
         Assert.True(grow.IsActive);
         rig.Step(16);
-        TweenRig.Near(new Vector3(1.5f, 1.5f, 1.5f), t.localScale, 1e-3f, "half way");
+        Near.Equal(new Vector3(1.5f, 1.5f, 1.5f), t.localScale, 1e-3f, "half way");
         rig.Step(16);
-        TweenRig.Near(new Vector3(2, 2, 2), t.localScale);
+        Near.Equal(new Vector3(2, 2, 2), t.localScale);
         Assert.Throws<NotSupportedException>(() => grow.Restart(new[] { Vector3.One }));
     }
 
@@ -53,13 +53,13 @@ public class TweenRestartTests
         var points = new[] { new Vector3(1, 0, 0) };
         var hop = t.TweenPath(points, 0.25f).SetEase(Ease.Linear);
         rig.Step(17);
-        TweenRig.Near(new Vector3(1, 0, 0), t.position);
+        Near.Equal(new Vector3(1, 0, 0), t.position);
         points[0] = new Vector3(1, 2, 0);
         hop.Restart(points);
         rig.Step(8);
-        TweenRig.Near(new Vector3(1, 1, 0), t.position, 1e-3f, "half way up");
+        Near.Equal(new Vector3(1, 1, 0), t.position, 1e-3f, "half way up");
         rig.Step(8);
-        TweenRig.Near(new Vector3(1, 2, 0), t.position);
+        Near.Equal(new Vector3(1, 2, 0), t.position);
     }
 
     [Fact]
@@ -69,10 +69,10 @@ public class TweenRestartTests
         var t = TweenRig.Make("box");
         var wobble = t.TweenLocalRotate(new Vector3(-20, 0, 0), 0.25f).SetEase(Ease.Linear);
         rig.Step(16);
-        TweenRig.SameRotation(Euler.ToQuaternion(-20, 0, 0), t.localRotation);
+        Near.SameRotation(Euler.ToQuaternion(-20, 0, 0), t.localRotation);
         wobble.Restart(new Vector3(0, 0, 20), 0.25f);
         rig.Step(16);
-        TweenRig.SameRotation(Euler.ToQuaternion(0, 0, 20), t.localRotation);
+        Near.SameRotation(Euler.ToQuaternion(0, 0, 20), t.localRotation);
         var step = t.TweenLocalMoveZ(1f, 0.25f);
         Assert.Throws<NotSupportedException>(() => step.Restart(Vector3.One, 0.25f));
     }

@@ -17,12 +17,6 @@ internal sealed class TweenRig : IDisposable
 
     public void Step(int frames = 1) => host.Step(frames);
 
-    public static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f, string? what = null)
-        => Assert.True(Vector3.Distance(expected, actual) <= tol, $"{what}: expected {expected}, got {actual}");
-
-    public static void SameRotation(Quaternion expected, Quaternion actual, string? what = null)
-        => Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-6f, $"{what}: expected {Euler.ToEuler(expected)}, got {Euler.ToEuler(actual)}");
-
     public void Dispose() => host.Dispose();
 }
 

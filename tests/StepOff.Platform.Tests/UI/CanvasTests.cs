@@ -17,7 +17,7 @@ public class CanvasTests
         var c = UiBuild.Canvas();
         c.matchWidthOrHeight = match;
         Assert.Equal(expected, c.scaleFactor, 4);
-        AssertNear(new Vector2(w / expected, h / expected), c.canvasSize, 0.05f);
+        Near.Equal(new Vector2(w / expected, h / expected), c.canvasSize, 0.05f);
         AssertRect(new Rect(0, 0, w, h), c.rectTransform.GetScreenRect(), 0.05f);
     }
 
@@ -52,7 +52,7 @@ public class CanvasTests
             for (int i = 0; i < 4; i++)
             {
                 var seen = cam.WorldToScreenPoint(world[i]);
-                AssertNear(screen[i], new Vector2(seen.X, seen.Y), 0.01f);
+                Near.Equal(screen[i], new Vector2(seen.X, seen.Y), 0.01f);
                 Assert.Equal(12, seen.Z, 3);
             }
         }
@@ -65,7 +65,7 @@ public class CanvasTests
         icon.GetWorldCorners(world);
         icon.GetScreenCorners(screen);
         var moved = cam.WorldToScreenPoint(world[2]);
-        AssertNear(screen[2], new Vector2(moved.X, moved.Y), 0.01f);
+        Near.Equal(screen[2], new Vector2(moved.X, moved.Y), 0.01f);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class CanvasTests
         var box = Box("box", canvas.transform, new Vector2(100, 0), new Vector2(100, 100));
         Canvas.ForceUpdateCanvases();
         // overlay world units are screen pixels
-        AssertNear(new Vector2(270 + 50, 480), new Vector2(box.position.X, box.position.Y));
+        Near.Equal(new Vector2(270 + 50, 480), new Vector2(box.position.X, box.position.Y), 1e-3f);
     }
 
     [Fact]

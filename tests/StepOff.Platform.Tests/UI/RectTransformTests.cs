@@ -76,17 +76,17 @@ public class RectTransformTests
         var child = Rect("child", parent, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -20), new Vector2(50, 50));
         var stretched = Rect("stretched", parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-20, -20));
         Canvas.ForceUpdateCanvases();
-        AssertNear(new Vector2(-200 + 10, 200 - 20), new Vector2(child.localPosition.X, child.localPosition.Y));
+        Near.Equal(new Vector2(-200 + 10, 200 - 20), new Vector2(child.localPosition.X, child.localPosition.Y), 1e-3f);
 
         parent.sizeDelta = new Vector2(600, 800);
         Assert.Equal(new Vector2(10, -20), child.anchoredPosition);
-        AssertNear(new Vector2(540 - 300 + 10, 960 + 400 - 20), new Vector2(child.position.X, child.position.Y));
+        Near.Equal(new Vector2(540 - 300 + 10, 960 + 400 - 20), new Vector2(child.position.X, child.position.Y), 1e-3f);
         AssertRect(new Rect(-290, -390, 580, 780), stretched.rect);
 
         parent.pivot = new Vector2(0, 0);
         // the pivot stays put and the rectangle moves around it
         AssertRect(new Rect(540, 960, 600, 800), parent.GetCanvasRect());
-        AssertNear(new Vector2(540 + 10, 960 + 800 - 20), new Vector2(child.position.X, child.position.Y));
+        Near.Equal(new Vector2(540 + 10, 960 + 800 - 20), new Vector2(child.position.X, child.position.Y), 1e-3f);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class RectTransformTests
         fresh.localPosition += new Vector3(30, -40, 0);
         Assert.Equal(new Vector2(30, -40), fresh.anchoredPosition);
         fresh.position = new Vector3(100, 200, 0);
-        AssertNear(new Vector2(100 - 540, 200 - 960), fresh.anchoredPosition);
+        Near.Equal(new Vector2(100 - 540, 200 - 960), fresh.anchoredPosition, 1e-3f);
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public class RectTransformTests
         var rt = Rect("r", canvas.transform, new Vector2(0.25f, 0), new Vector2(0.75f, 1), new Vector2(0.3f, 0.6f), Vector2.Zero, Vector2.Zero);
         rt.offsetMin = new Vector2(10, 20);
         rt.offsetMax = new Vector2(-30, -40);
-        AssertNear(new Vector2(10, 20), rt.offsetMin);
-        AssertNear(new Vector2(-30, -40), rt.offsetMax);
+        Near.Equal(new Vector2(10, 20), rt.offsetMin, 1e-3f);
+        Near.Equal(new Vector2(-30, -40), rt.offsetMax, 1e-3f);
         AssertRect(new Rect(270 + 10, 20, 540 - 40, 1920 - 60), rt.GetCanvasRect());
 
         rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, 500);
@@ -136,7 +136,7 @@ public class RectTransformTests
         Assert.True(rt.ContainsScreenPoint(new Vector2(540, 960 + 190)));
         Assert.False(rt.ContainsScreenPoint(new Vector2(540 + 190, 960)));
         Assert.True(rt.ScreenToLocalPoint(new Vector2(540, 960 + 100), out var local));
-        AssertNear(new Vector2(50, 0), local);
+        Near.Equal(new Vector2(50, 0), local, 1e-3f);
     }
 
     [Fact]

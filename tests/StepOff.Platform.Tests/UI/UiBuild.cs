@@ -37,7 +37,4 @@ static class UiBuild
             && MathF.Abs(expected.width - actual.width) <= tolerance && MathF.Abs(expected.height - actual.height) <= tolerance,
             $"expected {expected}, got {actual}");
     }
-
-    public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

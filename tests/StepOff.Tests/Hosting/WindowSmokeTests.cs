@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
         foreach (var shot in new[] { first, second })
         {
-            var (w, h, pixels) = PngFile.Read(shot);
+            var (w, h, pixels) = Png.Read(shot);
             Assert.Equal((540, 960), (w, h));
             int colours = pixels.Distinct().Count();
             Assert.True(colours >= 64, $"{Path.GetFileName(shot)} has only {colours} distinct colours");

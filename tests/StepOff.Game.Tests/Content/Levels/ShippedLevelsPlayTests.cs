@@ -1,6 +1,5 @@
 using StepOff.Board;
 using StepOff.Content.Levels;
-using StepOff.Game.Tests.Obstacles;
 using StepOff.Levels;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;

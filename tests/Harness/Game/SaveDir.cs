@@ -2,9 +2,9 @@ using System.Text;
 using StepOff.Flow;
 using StepOff.Persistence;
 
-namespace StepOff.Game.Tests.Persistence;
+namespace StepOff.Testing;
 
-/// <summary>A headless host whose data directory is a fresh temporary folder, with helpers for the two save files.</summary>
+/// <summary>A headless host whose data directory is a fresh temporary folder, with readers and writers for the two save files.</summary>
 sealed class SaveDir : IDisposable
 {
     public readonly string path;

@@ -1,11 +1,9 @@
 using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Rewards;
-using StepOff.Testing;
 
-namespace StepOff.Game.Tests.Obstacles;
+namespace StepOff.Testing;
 
 /// <summary>
 /// The real game with a level of the test's own on the board: the first level is played open,
@@ -13,37 +11,17 @@ namespace StepOff.Game.Tests.Obstacles;
 /// </summary>
 sealed class ObstacleBoard : IDisposable
 {
-    public GameHarness game { get; }
-
-    public ObstacleBoard()
-    {
-        game = new GameHarness();
-        game.StartPlaying();
-    }
+    public GameHarness game { get; } = InGame.Start();
 
     public static float CellTime => Obstacle_Ball.vfn_cellTime();
     public static float Spacing => FootMng.ins.f_globalSpacingFactor;
 
     public static Vector3 Cell(int x, int z) => new(1.375f * x, 0, -1.375f * z);
 
-    /// <summary>A level "T" from grid rows in the level-file format, with plenty of lives.</summary>
-    public static LevelConfig Level(int lives, params string[] rows)
-    {
-        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
-        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
-        return LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
-    }
-
     /// <summary>Puts <paramref name="lc"/> on the board in place of whatever is there, and opens play.</summary>
-    public void Load(LevelConfig lc)
-    {
-        GameMng.ins.CLEAN_MNGS();
-        GameMng.ins.RETURN_worldMngLoadLevel(lc);
-        GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
-        game.Step();
-    }
+    public void Load(LevelConfig lc) => InGame.Load(game, lc);
 
-    public void Load(params string[] rows) => Load(Level(5, rows));
+    public void Load(params string[] rows) => Load(TestLevels.Make(5, rows));
 
     public static FootUnit Foot(int x, int z)
     {

@@ -2,7 +2,7 @@ using StepOff.Board;
 using StepOff.Content.Scenes;
 using StepOff.Flow;
 
-namespace StepOff.Game.Tests.Board;
+namespace StepOff.Testing;
 
 /// <summary>
 /// The least of the game the lives, coins and hand need around them: a game manager and a board

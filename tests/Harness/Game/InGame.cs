@@ -1,9 +1,7 @@
 using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Flow;
-using StepOff.Testing;
 
-namespace StepOff.Game.Tests.Board;
+namespace StepOff.Testing;
 
 /// <summary>The real game open on a level of the test's own, put on the board the way the round flow does it.</summary>
 static class InGame
@@ -15,11 +13,12 @@ static class InGame
         return game;
     }
 
-    public static void Load(GameHarness game, int lives, params string[] rows)
+    /// <summary>A level from grid rows with <paramref name="lives"/> lives, on the board in place of whatever is there.</summary>
+    public static void Load(GameHarness game, int lives, params string[] rows) => Load(game, TestLevels.Make(lives, rows));
+
+    /// <summary>Cleans the board, builds <paramref name="lc"/> and opens play as the round flow does, and lets a frame pass.</summary>
+    public static void Load(GameHarness game, LevelConfig lc)
     {
-        int w = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, h = rows.Length;
-        string camera = BoardCameraTable.TryGet(w, h, out _) ? "" : "camera 0 0 0\n";
-        var lc = LevelLoader.Parse("t.txt", $"level T\nlives {lives}\n{camera}grid\n{string.Join("\n", rows)}\nend\n").Single();
         GameMng.ins.CLEAN_MNGS();
         GameMng.ins.RETURN_worldMngLoadLevel(lc);
         GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
