@@ -28,8 +28,7 @@ public class Alt_OrientationUnit : MonoBehaviour
     public void fncINIT_viaGridNode(GridNode node)
     {
         gm_this.SetActive(true);
-        float s = FootMng.ins.f_globalSpacingFactor;
-        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        transform.position = GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
         name = "altOr_(" + node.x + ", " + node.z + ")";
         fnc_getSetDir(node);
         cldr.enabled = true;

@@ -57,8 +57,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
     {
         gm_this.SetActive(true);
         cldr.enabled = true;
-        float s = FootMng.ins.f_globalSpacingFactor;
-        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        transform.position = GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
         xy = (node.x, node.z);
         name = "destBox_(" + node.x + ", " + node.z + ")";
         tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
