@@ -1,5 +1,6 @@
 using System.Collections;
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Obstacles;
 using StepOff.Rewards;
 
@@ -95,32 +96,19 @@ public partial class FootMng : MonoBehaviour
     /// <summary>The first free unit, left in the pool list; none when the pool is empty or its first unit is still walking.</summary>
     public FootUnit? vfn_getUnit()
     {
-        if (lt_unitsPOOL.Count == 0) return null;
-        var fu = lt_unitsPOOL[0];
-        return fu.isMoving ? null : fu;
+        var fu = TwoListPool.FirstFree(lt_unitsPOOL);
+        return fu == null || fu.isMoving ? null : fu;
     }
 
     public void UPDATE_POOL(FootUnit fu, bool isAddToPool, bool isAsActiveFU, bool isAsTile)
     {
-        SetMember(lt_unitsPOOL, fu, isAddToPool);
-        SetMember(lt_unitsActive, fu, isAsActiveFU);
-        SetMember(lt_unitsAsTiles, fu, isAsTile);
+        TwoListPool.SetMember(lt_unitsPOOL, fu, isAddToPool);
+        TwoListPool.SetMember(lt_unitsActive, fu, isAsActiveFU);
+        TwoListPool.SetMember(lt_unitsAsTiles, fu, isAsTile);
     }
 
     public void RETURN_unitCLEANED(FootUnit fu, bool isAddToPool, bool isAddToActive, bool isAddToTiles)
         => UPDATE_POOL(fu, isAddToPool, isAddToActive, isAddToTiles);
-
-    static void SetMember(List<FootUnit> list, FootUnit fu, bool isIn)
-    {
-        if (isIn)
-        {
-            if (!list.Contains(fu)) list.Add(fu);
-        }
-        else
-        {
-            list.Remove(fu);
-        }
-    }
 
     // ---- building a level ----
 
@@ -301,12 +289,7 @@ public partial class FootMng : MonoBehaviour
 
     public void RETURN_CLEANLEVEL()
     {
-        cleanSnapshot.Clear();
-        cleanSnapshot.AddRange(lt_unitsActive);
-        cleanSnapshot.AddRange(lt_unitsAsTiles);
-        cleanSnapshot.AddRange(lt_unitsPOOL);
-        for (int i = 0; i < cleanSnapshot.Count; i++) cleanSnapshot[i].RETURN_CLEAN();
-        cleanSnapshot.Clear();
+        TwoListPool.CleanAll(cleanSnapshot, static fu => fu.RETURN_CLEAN(), lt_unitsActive, lt_unitsAsTiles, lt_unitsPOOL);
     }
 
     public void RETURN_LEVELFAILED()

@@ -1,3 +1,5 @@
+using StepOff.Framework;
+
 namespace StepOff.Board;
 
 /// <summary>
@@ -39,16 +41,5 @@ public class FootShadow : MonoBehaviour
         smr.enabled = true;
     }
 
-    public void updateToMngList(bool isAdd)
-    {
-        var list = fuMng.lt_shadows;
-        if (isAdd)
-        {
-            if (!list.Contains(this)) list.Add(this);
-        }
-        else
-        {
-            list.Remove(this);
-        }
-    }
+    public void updateToMngList(bool isAdd) => TwoListPool.SetMember(fuMng.lt_shadows, this, isAdd);
 }

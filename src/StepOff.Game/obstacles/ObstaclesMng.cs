@@ -1,4 +1,5 @@
 using StepOff.Board;
+using StepOff.Framework;
 using StepOff.Rewards;
 
 namespace StepOff.Obstacles;
@@ -101,36 +102,22 @@ public class ObstaclesMng : MonoBehaviour
     }
 
     /// <summary>The first free ball, left in the pool list; none when the pool is empty.</summary>
-    public Obstacle_Ball? vfn_getUnitBall() => lt_ballsPOOL.Count == 0 ? null : lt_ballsPOOL[0];
+    public Obstacle_Ball? vfn_getUnitBall() => TwoListPool.FirstFree(lt_ballsPOOL);
 
     /// <summary>The first free box, left in the pool list; none when the pool is empty.</summary>
     public Obstacle_DestructableBox? vfn_getUnitDestructableBox()
-        => lt_destructableBoxesPOOL.Count == 0 ? null : lt_destructableBoxesPOOL[0];
+        => TwoListPool.FirstFree(lt_destructableBoxesPOOL);
 
     public void UPDATE_POOL_BALL(Obstacle_Ball ball, bool isAddToPool)
-        => MoveBetween(lt_ballsPOOL, lt_ballsACTIVE, ball, isAddToPool);
+        => TwoListPool.Move(lt_ballsPOOL, lt_ballsACTIVE, ball, isAddToPool);
 
     public void UPDATE_POOL_DESTRUCTABLEBOX(Obstacle_DestructableBox destructableBox, bool isAddToPool)
-        => MoveBetween(lt_destructableBoxesPOOL, lt_destructableBoxesACTIVE, destructableBox, isAddToPool);
+        => TwoListPool.Move(lt_destructableBoxesPOOL, lt_destructableBoxesACTIVE, destructableBox, isAddToPool);
 
     public void RETURN_ballCLEANED(Obstacle_Ball ball) => UPDATE_POOL_BALL(ball, true);
 
     public void RETURN_destructableBoxCLEANED(Obstacle_DestructableBox destructableBox)
         => UPDATE_POOL_DESTRUCTABLEBOX(destructableBox, true);
-
-    static void MoveBetween<T>(List<T> pool, List<T> active, T unit, bool isAddToPool) where T : class
-    {
-        if (isAddToPool)
-        {
-            if (!pool.Contains(unit)) pool.Add(unit);
-            active.Remove(unit);
-        }
-        else
-        {
-            pool.Remove(unit);
-            if (!active.Contains(unit)) active.Add(unit);
-        }
-    }
 
     // ---- building a level ----
 
@@ -239,16 +226,7 @@ public class ObstaclesMng : MonoBehaviour
     /// <summary>Parks and resets every ball and box, those already in their pools too.</summary>
     public void RETURN_CLEANLEVEL()
     {
-        ballSnapshot.Clear();
-        ballSnapshot.AddRange(lt_ballsACTIVE);
-        ballSnapshot.AddRange(lt_ballsPOOL);
-        for (int i = 0; i < ballSnapshot.Count; i++) ballSnapshot[i].RETURN_CLEAN();
-        ballSnapshot.Clear();
-
-        boxSnapshot.Clear();
-        boxSnapshot.AddRange(lt_destructableBoxesACTIVE);
-        boxSnapshot.AddRange(lt_destructableBoxesPOOL);
-        for (int i = 0; i < boxSnapshot.Count; i++) boxSnapshot[i].RETURN_CLEAN();
-        boxSnapshot.Clear();
+        TwoListPool.CleanAll(ballSnapshot, static ball => ball.RETURN_CLEAN(), lt_ballsACTIVE, lt_ballsPOOL);
+        TwoListPool.CleanAll(boxSnapshot, static box => box.RETURN_CLEAN(), lt_destructableBoxesACTIVE, lt_destructableBoxesPOOL);
     }
 }

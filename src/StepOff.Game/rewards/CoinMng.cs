@@ -1,5 +1,6 @@
 using System.Globalization;
 using StepOff.Flow;
+using StepOff.Framework;
 
 namespace StepOff.Rewards;
 
@@ -139,21 +140,9 @@ public class CoinMng : MonoBehaviour
 
     // ---- pool ----
 
-    public CoinUnit? vfn_getUnit() => lt_unitsPOOL.Count > 0 ? lt_unitsPOOL[0] : null;
+    public CoinUnit? vfn_getUnit() => TwoListPool.FirstFree(lt_unitsPOOL);
 
-    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool)
-    {
-        if (isAddToPool)
-        {
-            if (!lt_unitsPOOL.Contains(coin)) lt_unitsPOOL.Add(coin);
-            lt_unitsACTIVE.Remove(coin);
-        }
-        else
-        {
-            lt_unitsPOOL.Remove(coin);
-            if (!lt_unitsACTIVE.Contains(coin)) lt_unitsACTIVE.Add(coin);
-        }
-    }
+    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool) => TwoListPool.Move(lt_unitsPOOL, lt_unitsACTIVE, coin, isAddToPool);
 
     public void RETURN_unitCLEANED(CoinUnit coin) => UPDATE_POOL(coin, true);
 
