@@ -114,15 +114,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
 
     /// <summary>On which side of <paramref name="referenceTransform"/> the target stands, in the reference's own frame.</summary>
     public string vfnc_GetPositionRelation(Transform referenceTransform, Transform targetTransform)
-    {
-        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
-        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
-        if (p.Z > 0 && ax < az) return "forward";
-        if (p.X > 0 && az < ax) return "right";
-        if (p.Z < 0 && ax < az) return "back";
-        if (p.X < 0 && az < ax) return "left";
-        return "undetermined";
-    }
+        => ObstaclesMng.SideOf(referenceTransform, targetTransform);
 
     public void updateHealth(int i_added)
     {

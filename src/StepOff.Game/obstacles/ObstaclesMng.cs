@@ -180,20 +180,34 @@ public class ObstaclesMng : MonoBehaviour
 
     /// <summary>The box on the board whose collider is <paramref name="cldrHit"/>; the last match wins.</summary>
     public Obstacle_DestructableBox? vfnc_getUnit_DestructableBox_viaCldr(Collider cldrHit)
-    {
-        Obstacle_DestructableBox? found = null;
-        for (int i = 0; i < lt_destructableBoxesACTIVE.Count; i++)
-            if (lt_destructableBoxesACTIVE[i].cldr == cldrHit) found = lt_destructableBoxesACTIVE[i];
-        return found;
-    }
+        => LastWithCollider(lt_destructableBoxesACTIVE, cldrHit, static box => box.cldr);
 
     /// <summary>The ball on the board whose collider is <paramref name="cldrHit"/>; the last match wins.</summary>
     public Obstacle_Ball? vfnc_getUnit_Ball_viaCldr(Collider cldrHit)
+        => LastWithCollider(lt_ballsACTIVE, cldrHit, static ball => ball.cldr);
+
+    static T? LastWithCollider<T>(List<T> onBoard, Collider cldrHit, Func<T, Collider> cldrOf) where T : class
     {
-        Obstacle_Ball? found = null;
-        for (int i = 0; i < lt_ballsACTIVE.Count; i++)
-            if (lt_ballsACTIVE[i].cldr == cldrHit) found = lt_ballsACTIVE[i];
+        T? found = null;
+        for (int i = 0; i < onBoard.Count; i++)
+            if (cldrOf(onBoard[i]) == cldrHit) found = onBoard[i];
         return found;
+    }
+
+    /// <summary>
+    /// On which side of <paramref name="referenceTransform"/> the target stands, in the reference's
+    /// own frame: "forward", "right", "back", "left", or "undetermined" on a diagonal. Balls and
+    /// boxes both ask it which way a kick came from.
+    /// </summary>
+    public static string SideOf(Transform referenceTransform, Transform targetTransform)
+    {
+        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
+        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
+        if (p.Z > 0 && ax < az) return "forward";
+        if (p.X > 0 && az < ax) return "right";
+        if (p.Z < 0 && ax < az) return "back";
+        if (p.X < 0 && az < ax) return "left";
+        return "undetermined";
     }
 
     // ---- effects and the coin ----
