@@ -15,7 +15,7 @@ public class Alt_OrientationMng : MonoBehaviour
     public static Alt_OrientationMng ins = null!;
 
     // ---- scene ----
-    public Template<Alt_OrientationUnit> pf_unit = null!;
+    [SceneField] public Template<Alt_OrientationUnit> pf_unit = null!;
 
     // ---- state ----
     public List<Alt_OrientationUnit> lt_unitsPOOL = new(PoolSize);
@@ -28,7 +28,6 @@ public class Alt_OrientationMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        if (pf_unit == null) throw new InvalidOperationException($"Alt_OrientationMng on '{name}': scene field pf_unit is not set");
         fnc_createPOOL();
     }
 

@@ -19,10 +19,10 @@ public partial class FootMng : MonoBehaviour
     public static FootMng ins = null!;
 
     // ---- scene ----
-    public Template<FootUnit> pf_footUnit = null!;
-    public Transform tf_camZero = null!;
-    public Camera gameCam = null!;
-    public Camera fxLivesCam = null!;
+    [SceneField] public Template<FootUnit> pf_footUnit = null!;
+    [SceneField] public Transform tf_camZero = null!;
+    [SceneField] public Camera gameCam = null!;
+    [SceneField] public Camera fxLivesCam = null!;
 
     // ---- state ----
     public List<FootUnit> lt_unitsActive = new(PoolSize);
@@ -31,7 +31,7 @@ public partial class FootMng : MonoBehaviour
     public List<FootUnit> lt_unitsAsTiles = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_fuPOOL = null!;
+    [SceneField] public Transform tf_fuPOOL = null!;
     public LayerMask lm_foot;
     public InstructionsUnit instructionsUnit = null!;
 
@@ -63,21 +63,10 @@ public partial class FootMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        RequireScene(pf_footUnit, nameof(pf_footUnit));
-        RequireScene(tf_fuPOOL, nameof(tf_fuPOOL));
-        RequireScene(gameCam, nameof(gameCam));
-        RequireScene(fxLivesCam, nameof(fxLivesCam));
-        RequireScene(tf_camZero, nameof(tf_camZero));
         f_globalSpacingFactor = GridNode.CellSpacing;
         gameCam.enabled = false;
         fxLivesCam.enabled = false;
         fnc_createPOOL();
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"FootMng on '{name}': scene field {field} is not set");
     }
 
     // ---- pool ----

@@ -10,17 +10,15 @@ namespace StepOff.Board;
 public class FootShadow : MonoBehaviour
 {
     // ---- template ----
-    public FootUnit fuMng = null!;
+    [TemplateField] public FootUnit fuMng = null!;
 
     public Transform? tf_parent;
 
     // ---- template ----
-    public SkinnedMeshRenderer smr = null!;
+    [TemplateField] public SkinnedMeshRenderer smr = null!;
 
     protected override void Awake()
     {
-        if (fuMng == null) throw new InvalidOperationException($"FootShadow on '{name}': template field fuMng is not set");
-        if (smr == null) throw new InvalidOperationException($"FootShadow on '{name}': template field smr is not set");
         tf_parent = transform.parent;
         Reset();
     }

@@ -16,30 +16,27 @@ public class LivesMng : MonoBehaviour
     public const float f_spacing = 0.425f;
 
     // ---- scene ----
-    public Template<LivesUnit> pf_livesUnit = null!;
+    [SceneField] public Template<LivesUnit> pf_livesUnit = null!;
 
     public List<LivesUnit> lt_unitsPOOL = new(PoolSize);
     /// <summary>The hearts of the current level, left to right.</summary>
     public List<LivesUnit> lt_unitsActive = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_livesParent = null!;
+    [SceneField] public Transform tf_livesParent = null!;
 
     public static LivesMng ins = null!;
 
     public List<LivesInGameUnit> lt_LIGUPOOL = new(PoolSize);
 
     // ---- scene ----
-    public Template<LivesInGameUnit> pf_LIGU = null!;
+    [SceneField] public Template<LivesInGameUnit> pf_LIGU = null!;
 
     // each reset moves a heart between the lists, so the clean-up walks this copy
     readonly List<LivesUnit> cleanSnapshot = new(PoolSize);
 
     protected override void Awake()
     {
-        if (pf_livesUnit == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_livesUnit is not set");
-        if (pf_LIGU == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_LIGU is not set");
-        if (tf_livesParent == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field tf_livesParent is not set");
         ins = this;
         fnc_creatPOOL();
         fnc_createPOOL_LIGU();

@@ -25,18 +25,18 @@ public class ObstaclesMng : MonoBehaviour
     public List<Obstacle_DestructableBox> lt_destructableBoxesACTIVE = new(PoolSize);
 
     // ---- scene ----
-    public Template<Obstacle_DestructableBox> pf_destructableBox = null!;
-    public Transform tf_dbPOOL = null!;
-    public Template<Obstacle_Ball> pf_ball = null!;
-    public FX_Mng fx_DB_Explosion = null!;
-    public FX_Mng fx_Kick_Explosion = null!;
+    [SceneField] public Template<Obstacle_DestructableBox> pf_destructableBox = null!;
+    [SceneField] public Transform tf_dbPOOL = null!;
+    [SceneField] public Template<Obstacle_Ball> pf_ball = null!;
+    [SceneField] public FX_Mng fx_DB_Explosion = null!;
+    [SceneField] public FX_Mng fx_Kick_Explosion = null!;
 
     // ---- state ----
     public List<Obstacle_Ball> lt_ballsPOOL = new(PoolSize);
     public List<Obstacle_Ball> lt_ballsACTIVE = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_ballPOOL = null!;
+    [SceneField] public Transform tf_ballPOOL = null!;
 
     // clean-ups move units between the live lists, so they walk these copies
     readonly List<Obstacle_Ball> ballSnapshot = new(PoolSize * 2);
@@ -45,12 +45,6 @@ public class ObstaclesMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        RequireScene(pf_destructableBox, nameof(pf_destructableBox));
-        RequireScene(pf_ball, nameof(pf_ball));
-        RequireScene(tf_dbPOOL, nameof(tf_dbPOOL));
-        RequireScene(tf_ballPOOL, nameof(tf_ballPOOL));
-        RequireScene(fx_DB_Explosion, nameof(fx_DB_Explosion));
-        RequireScene(fx_Kick_Explosion, nameof(fx_Kick_Explosion));
         fnc_createPOOLBALL();
         fnc_createPOOL_DestructableBox();
     }
@@ -62,12 +56,6 @@ public class ObstaclesMng : MonoBehaviour
         if (!board) return;
         for (int i = 0; i < lt_ballsPOOL.Count; i++) RequireOnFootMask(board, lt_ballsPOOL[i].cldr);
         for (int i = 0; i < lt_destructableBoxesPOOL.Count; i++) RequireOnFootMask(board, lt_destructableBoxesPOOL[i].cldr);
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"ObstaclesMng on '{name}': scene field {field} is not set");
     }
 
     static void RequireOnFootMask(FootMng board, Collider c)

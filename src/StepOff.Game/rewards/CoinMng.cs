@@ -18,7 +18,7 @@ public class CoinMng : MonoBehaviour
     public static CoinMng ins = null!;
 
     // ---- scene ----
-    public Template<CoinUnit> pf_coinUnit = null!;
+    [SceneField] public Template<CoinUnit> pf_coinUnit = null!;
 
     public List<CoinUnit> lt_unitsPOOL = new(PoolSize);
     public List<CoinUnit> lt_unitsACTIVE = new(PoolSize);
@@ -27,15 +27,12 @@ public class CoinMng : MonoBehaviour
     public int i_bank;
 
     // ---- scene ----
-    public TextMesh tmp = null!;
+    [SceneField] public TextMesh tmp = null!;
     /// <summary>The HUD coin icon that reward coins fly to.</summary>
-    public Transform tf_coinsInHUD = null!;
+    [SceneField] public Transform tf_coinsInHUD = null!;
 
     protected override void Awake()
     {
-        if (pf_coinUnit == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field pf_coinUnit is not set");
-        if (tmp == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tmp is not set");
-        if (tf_coinsInHUD == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tf_coinsInHUD is not set");
         ins = this;
         tmp.faceColor = new Color(0, 0, 0, 1);
         fnc_createPOOL();
