@@ -100,7 +100,7 @@ public sealed class BoardSim
 
     /// <summary>
     /// The cell lies on the board: within the feet's bounding box. The game's test is on world
-    /// positions with a margin of 0.5 around the outermost feet; cells are 1.375 apart, so one
+    /// positions with a margin of 0.5 around the outermost feet; cells are <see cref="GridNode.CellSpacing"/> apart, so one
     /// step beyond the outermost foot is always outside and a cell inside never is.
     /// </summary>
     public bool IsOnBoard(int x, int z) => x >= minX && x <= maxX && z >= minZ && z <= maxZ;

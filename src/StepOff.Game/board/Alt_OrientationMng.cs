@@ -1,3 +1,4 @@
+using StepOff.Framework;
 using StepOff.Obstacles;
 
 namespace StepOff.Board;
@@ -14,7 +15,7 @@ public class Alt_OrientationMng : MonoBehaviour
     public static Alt_OrientationMng ins = null!;
 
     // ---- scene ----
-    public Template<Alt_OrientationUnit> pf_unit = null!;
+    [SceneField] public Template<Alt_OrientationUnit> pf_unit = null!;
 
     // ---- state ----
     public List<Alt_OrientationUnit> lt_unitsPOOL = new(PoolSize);
@@ -27,7 +28,6 @@ public class Alt_OrientationMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        if (pf_unit == null) throw new InvalidOperationException($"Alt_OrientationMng on '{name}': scene field pf_unit is not set");
         fnc_createPOOL();
     }
 
@@ -51,24 +51,12 @@ public class Alt_OrientationMng : MonoBehaviour
         for (int i = 0; i < PoolSize; i++) pf_unit.Instantiate(transform);
     }
 
-    public void UPDATE_POOL(Alt_OrientationUnit unit, bool isAdd)
-    {
-        if (isAdd)
-        {
-            if (!lt_unitsPOOL.Contains(unit)) lt_unitsPOOL.Add(unit);
-            lt_unitsActive.Remove(unit);
-        }
-        else
-        {
-            lt_unitsPOOL.Remove(unit);
-            if (!lt_unitsActive.Contains(unit)) lt_unitsActive.Add(unit);
-        }
-    }
+    public void UPDATE_POOL(Alt_OrientationUnit unit, bool isAdd) => TwoListPool.Move(lt_unitsPOOL, lt_unitsActive, unit, isAdd);
 
     public void RETURN_unitCLEANED(Alt_OrientationUnit unit) => UPDATE_POOL(unit, true);
 
     /// <summary>The first free tile, left in the pool list; none when every tile is on the board.</summary>
-    public Alt_OrientationUnit? vfn_getUnit() => lt_unitsPOOL.Count == 0 ? null : lt_unitsPOOL[0];
+    public Alt_OrientationUnit? vfn_getUnit() => TwoListPool.FirstFree(lt_unitsPOOL);
 
     /// <summary>Places a turning tile for a turning-tile cell; with the pool used up the cell keeps only its floor tile.</summary>
     public void fnc_assessGridNode(GridNode node)
@@ -122,9 +110,6 @@ public class Alt_OrientationMng : MonoBehaviour
 
     public void RETURN_CLEANLEVEL()
     {
-        cleanSnapshot.Clear();
-        cleanSnapshot.AddRange(lt_unitsActive);
-        for (int i = 0; i < cleanSnapshot.Count; i++) cleanSnapshot[i].RETURN_CLEAN();
-        cleanSnapshot.Clear();
+        TwoListPool.CleanAll(cleanSnapshot, static unit => unit.RETURN_CLEAN(), lt_unitsActive);
     }
 }

@@ -8,28 +8,24 @@ namespace StepOff.Board;
 public class Alt_OrientationUnit : MonoBehaviour
 {
     // ---- template ----
-    public GameObject gm_this = null!;
-    public Transform tf_dir = null!;
+    [TemplateField] public GameObject gm_this = null!;
+    [TemplateField] public Transform tf_dir = null!;
 
     /// <summary>Direction index 0 to 3 (towards row 0, right, back, left); kept between uses.</summary>
     public int i_dir;
 
     // ---- template ----
-    public Collider cldr = null!;
+    [TemplateField] public Collider cldr = null!;
 
     protected override void Awake()
     {
-        if (gm_this == null) throw new InvalidOperationException($"Alt_OrientationUnit on '{name}': template field gm_this is not set");
-        if (tf_dir == null) throw new InvalidOperationException($"Alt_OrientationUnit on '{name}': template field tf_dir is not set");
-        if (cldr == null) throw new InvalidOperationException($"Alt_OrientationUnit on '{name}': template field cldr is not set");
         RETURN_CLEAN();
     }
 
     public void fncINIT_viaGridNode(GridNode node)
     {
         gm_this.SetActive(true);
-        float s = FootMng.ins.f_globalSpacingFactor;
-        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        transform.position = GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
         name = "altOr_(" + node.x + ", " + node.z + ")";
         fnc_getSetDir(node);
         cldr.enabled = true;

@@ -62,8 +62,7 @@ public partial class FootMng
     {
         RequireHand();
         // a second showing (an older delay ending late) starts the rocking afresh instead of adding to it
-        Tweens.Kill(tf_instructionsWrist);
-        tf_instructionsWrist.localRotation = Quaternion.Identity;
+        StillWrist();
         tf_instructionsWrist.TweenLocalRotate(new Vector3(0, 0, 15), 0.25f, RotateMode.Fast)
             .SetLoops(-1, LoopType.Yoyo)
             .SetEase(Ease.InOutSine);
@@ -74,9 +73,14 @@ public partial class FootMng
         RequireHand();
         tf_instructionsHand.position = handParkedAt;
         if (pamHand.hasController) pamHand.fnc_poseAsNatural();
+        StillWrist();
+        if (cor_instructionsDelay != null) StopCoroutine(cor_instructionsDelay);
+    }
+
+    void StillWrist()
+    {
         Tweens.Kill(tf_instructionsWrist);
         tf_instructionsWrist.localRotation = Quaternion.Identity;
-        if (cor_instructionsDelay != null) StopCoroutine(cor_instructionsDelay);
     }
 
     void RequireHand()

@@ -1,5 +1,6 @@
 using System.Collections;
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Obstacles;
 using StepOff.Rewards;
 
@@ -18,10 +19,10 @@ public partial class FootMng : MonoBehaviour
     public static FootMng ins = null!;
 
     // ---- scene ----
-    public Template<FootUnit> pf_footUnit = null!;
-    public Transform tf_camZero = null!;
-    public Camera gameCam = null!;
-    public Camera fxLivesCam = null!;
+    [SceneField] public Template<FootUnit> pf_footUnit = null!;
+    [SceneField] public Transform tf_camZero = null!;
+    [SceneField] public Camera gameCam = null!;
+    [SceneField] public Camera fxLivesCam = null!;
 
     // ---- state ----
     public List<FootUnit> lt_unitsActive = new(PoolSize);
@@ -30,7 +31,7 @@ public partial class FootMng : MonoBehaviour
     public List<FootUnit> lt_unitsAsTiles = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_fuPOOL = null!;
+    [SceneField] public Transform tf_fuPOOL = null!;
     public LayerMask lm_foot;
     public InstructionsUnit instructionsUnit = null!;
 
@@ -62,21 +63,10 @@ public partial class FootMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        RequireScene(pf_footUnit, nameof(pf_footUnit));
-        RequireScene(tf_fuPOOL, nameof(tf_fuPOOL));
-        RequireScene(gameCam, nameof(gameCam));
-        RequireScene(fxLivesCam, nameof(fxLivesCam));
-        RequireScene(tf_camZero, nameof(tf_camZero));
         f_globalSpacingFactor = GridNode.CellSpacing;
         gameCam.enabled = false;
         fxLivesCam.enabled = false;
         fnc_createPOOL();
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"FootMng on '{name}': scene field {field} is not set");
     }
 
     // ---- pool ----
@@ -95,32 +85,19 @@ public partial class FootMng : MonoBehaviour
     /// <summary>The first free unit, left in the pool list; none when the pool is empty or its first unit is still walking.</summary>
     public FootUnit? vfn_getUnit()
     {
-        if (lt_unitsPOOL.Count == 0) return null;
-        var fu = lt_unitsPOOL[0];
-        return fu.isMoving ? null : fu;
+        var fu = TwoListPool.FirstFree(lt_unitsPOOL);
+        return fu == null || fu.isMoving ? null : fu;
     }
 
     public void UPDATE_POOL(FootUnit fu, bool isAddToPool, bool isAsActiveFU, bool isAsTile)
     {
-        SetMember(lt_unitsPOOL, fu, isAddToPool);
-        SetMember(lt_unitsActive, fu, isAsActiveFU);
-        SetMember(lt_unitsAsTiles, fu, isAsTile);
+        TwoListPool.SetMember(lt_unitsPOOL, fu, isAddToPool);
+        TwoListPool.SetMember(lt_unitsActive, fu, isAsActiveFU);
+        TwoListPool.SetMember(lt_unitsAsTiles, fu, isAsTile);
     }
 
     public void RETURN_unitCLEANED(FootUnit fu, bool isAddToPool, bool isAddToActive, bool isAddToTiles)
         => UPDATE_POOL(fu, isAddToPool, isAddToActive, isAddToTiles);
-
-    static void SetMember(List<FootUnit> list, FootUnit fu, bool isIn)
-    {
-        if (isIn)
-        {
-            if (!list.Contains(fu)) list.Add(fu);
-        }
-        else
-        {
-            list.Remove(fu);
-        }
-    }
 
     // ---- building a level ----
 
@@ -301,12 +278,7 @@ public partial class FootMng : MonoBehaviour
 
     public void RETURN_CLEANLEVEL()
     {
-        cleanSnapshot.Clear();
-        cleanSnapshot.AddRange(lt_unitsActive);
-        cleanSnapshot.AddRange(lt_unitsAsTiles);
-        cleanSnapshot.AddRange(lt_unitsPOOL);
-        for (int i = 0; i < cleanSnapshot.Count; i++) cleanSnapshot[i].RETURN_CLEAN();
-        cleanSnapshot.Clear();
+        TwoListPool.CleanAll(cleanSnapshot, static fu => fu.RETURN_CLEAN(), lt_unitsActive, lt_unitsAsTiles, lt_unitsPOOL);
     }
 
     public void RETURN_LEVELFAILED()

@@ -1,3 +1,5 @@
+using StepOff.Framework;
+
 namespace StepOff.Board;
 
 /// <summary>
@@ -8,17 +10,15 @@ namespace StepOff.Board;
 public class FootShadow : MonoBehaviour
 {
     // ---- template ----
-    public FootUnit fuMng = null!;
+    [TemplateField] public FootUnit fuMng = null!;
 
     public Transform? tf_parent;
 
     // ---- template ----
-    public SkinnedMeshRenderer smr = null!;
+    [TemplateField] public SkinnedMeshRenderer smr = null!;
 
     protected override void Awake()
     {
-        if (fuMng == null) throw new InvalidOperationException($"FootShadow on '{name}': template field fuMng is not set");
-        if (smr == null) throw new InvalidOperationException($"FootShadow on '{name}': template field smr is not set");
         tf_parent = transform.parent;
         Reset();
     }
@@ -39,16 +39,5 @@ public class FootShadow : MonoBehaviour
         smr.enabled = true;
     }
 
-    public void updateToMngList(bool isAdd)
-    {
-        var list = fuMng.lt_shadows;
-        if (isAdd)
-        {
-            if (!list.Contains(this)) list.Add(this);
-        }
-        else
-        {
-            list.Remove(this);
-        }
-    }
+    public void updateToMngList(bool isAdd) => TwoListPool.SetMember(fuMng.lt_shadows, this, isAdd);
 }

@@ -12,8 +12,9 @@ public class HandModel : MonoBehaviour
     // ---- template ----
     /// <summary>The hand's animation controller; a model without one cannot change pose.</summary>
     public Animation? anim;
-    public AnimationClip clipPointing = null!;
-    public AnimationClip clipNatural = null!;
+    // the poses belong to every hand, with a controller to play them or not
+    [TemplateField] public AnimationClip clipPointing = null!;
+    [TemplateField] public AnimationClip clipNatural = null!;
 
     public bool isPointing { get; private set; }
 
@@ -22,8 +23,6 @@ public class HandModel : MonoBehaviour
     protected override void Awake()
     {
         if (anim == null) return;
-        if (clipPointing == null) throw new InvalidOperationException($"HandModel on '{name}': template field clipPointing is not set");
-        if (clipNatural == null) throw new InvalidOperationException($"HandModel on '{name}': template field clipNatural is not set");
         anim.AddClip(clipPointing);
         anim.AddClip(clipNatural);
         anim.Play(clipNatural.name);

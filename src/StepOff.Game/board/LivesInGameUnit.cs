@@ -7,15 +7,13 @@ namespace StepOff.Board;
 public class LivesInGameUnit : MonoBehaviour
 {
     // ---- template ----
-    public Transform tf_shift = null!;
-    public SpriteRenderer srOL = null!;
+    [TemplateField] public Transform tf_shift = null!;
+    [TemplateField] public SpriteRenderer srOL = null!;
 
     Action? onAnimComplete;
 
     protected override void Awake()
     {
-        if (tf_shift == null) throw new InvalidOperationException($"LivesInGameUnit on '{name}': template field tf_shift is not set");
-        if (srOL == null) throw new InvalidOperationException($"LivesInGameUnit on '{name}': template field srOL is not set");
         onAnimComplete = evt_animComplete;
         evt_animComplete();
     }

@@ -1,4 +1,5 @@
 using StepOff.Flow;
+using StepOff.Framework;
 
 namespace StepOff.Board;
 
@@ -15,33 +16,30 @@ public class LivesMng : MonoBehaviour
     public const float f_spacing = 0.425f;
 
     // ---- scene ----
-    public Template<LivesUnit> pf_livesUnit = null!;
+    [SceneField] public Template<LivesUnit> pf_livesUnit = null!;
 
     public List<LivesUnit> lt_unitsPOOL = new(PoolSize);
     /// <summary>The hearts of the current level, left to right.</summary>
     public List<LivesUnit> lt_unitsActive = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_livesParent = null!;
+    [SceneField] public Transform tf_livesParent = null!;
 
     public static LivesMng ins = null!;
 
     public List<LivesInGameUnit> lt_LIGUPOOL = new(PoolSize);
 
     // ---- scene ----
-    public Template<LivesInGameUnit> pf_LIGU = null!;
+    [SceneField] public Template<LivesInGameUnit> pf_LIGU = null!;
 
     // each reset moves a heart between the lists, so the clean-up walks this copy
     readonly List<LivesUnit> cleanSnapshot = new(PoolSize);
 
     protected override void Awake()
     {
-        if (pf_livesUnit == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_livesUnit is not set");
-        if (pf_LIGU == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field pf_LIGU is not set");
-        if (tf_livesParent == null) throw new InvalidOperationException($"LivesMng on '{name}': scene field tf_livesParent is not set");
         ins = this;
         fnc_creatPOOL();
-        for (int i = 0; i < PoolSize; i++) fnc_createLIGUUnit();
+        fnc_createPOOL_LIGU();
     }
 
     // ---- pools ----
@@ -59,35 +57,13 @@ public class LivesMng : MonoBehaviour
         for (int i = 0; i < PoolSize; i++) fnc_createLIGUUnit();
     }
 
-    public void UPDATE_POOL(LivesUnit lu, bool isAddToPool)
-    {
-        if (isAddToPool)
-        {
-            if (!lt_unitsPOOL.Contains(lu)) lt_unitsPOOL.Add(lu);
-            lt_unitsActive.Remove(lu);
-        }
-        else
-        {
-            lt_unitsPOOL.Remove(lu);
-            if (!lt_unitsActive.Contains(lu)) lt_unitsActive.Add(lu);
-        }
-    }
+    public void UPDATE_POOL(LivesUnit lu, bool isAddToPool) => TwoListPool.Move(lt_unitsPOOL, lt_unitsActive, lu, isAddToPool);
 
-    public LivesUnit? vfn_getUnit() => lt_unitsPOOL.Count > 0 ? lt_unitsPOOL[0] : null;
+    public LivesUnit? vfn_getUnit() => TwoListPool.FirstFree(lt_unitsPOOL);
 
-    public LivesInGameUnit? vfn_getLIGU() => lt_LIGUPOOL.Count > 0 ? lt_LIGUPOOL[0] : null;
+    public LivesInGameUnit? vfn_getLIGU() => TwoListPool.FirstFree(lt_LIGUPOOL);
 
-    public void update_liguPOOL(LivesInGameUnit ligu, bool isAdd)
-    {
-        if (isAdd)
-        {
-            if (!lt_LIGUPOOL.Contains(ligu)) lt_LIGUPOOL.Add(ligu);
-        }
-        else
-        {
-            lt_LIGUPOOL.Remove(ligu);
-        }
-    }
+    public void update_liguPOOL(LivesInGameUnit ligu, bool isAdd) => TwoListPool.SetMember(lt_LIGUPOOL, ligu, isAdd);
 
     public void TERINAL_returnLIGU(LivesInGameUnit LIGU) => update_liguPOOL(LIGU, true);
 
@@ -144,9 +120,6 @@ public class LivesMng : MonoBehaviour
 
     public void fnc_CLEANALL()
     {
-        cleanSnapshot.Clear();
-        cleanSnapshot.AddRange(lt_unitsActive);
-        for (int i = 0; i < cleanSnapshot.Count; i++) cleanSnapshot[i].TERMINAL_Reset();
-        cleanSnapshot.Clear();
+        TwoListPool.CleanAll(cleanSnapshot, static lu => lu.TERMINAL_Reset(), lt_unitsActive);
     }
 }

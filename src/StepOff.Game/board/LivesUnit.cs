@@ -6,13 +6,11 @@ public class LivesUnit : MonoBehaviour
     public bool isAlive;
 
     // ---- template ----
-    public SpriteRenderer sr_Alive = null!;
-    public SpriteRenderer sr_Dead = null!;
+    [TemplateField] public SpriteRenderer sr_Alive = null!;
+    [TemplateField] public SpriteRenderer sr_Dead = null!;
 
     protected override void Awake()
     {
-        if (sr_Alive == null) throw new InvalidOperationException($"LivesUnit on '{name}': template field sr_Alive is not set");
-        if (sr_Dead == null) throw new InvalidOperationException($"LivesUnit on '{name}': template field sr_Dead is not set");
         TERMINAL_Reset();
     }
 

@@ -9,7 +9,7 @@ public class MoveCountHUD : MonoBehaviour
     public static MoveCountHUD ins = null!;
 
     // ---- scene ----
-    public TextMesh tmp = null!;
+    [SceneField] public TextMesh tmp = null!;
     public int i_movesRemaning;
 
     /// <summary>Taps on feet since the game started; never reset between levels.</summary>
@@ -17,7 +17,6 @@ public class MoveCountHUD : MonoBehaviour
 
     protected override void Awake()
     {
-        if (tmp == null) throw new InvalidOperationException($"MoveCountHUD on '{name}': scene field tmp is not set");
         ins = this;
         tmp.faceColor = new Color(0, 0, 0, 1);
         tmp.enabled = false;

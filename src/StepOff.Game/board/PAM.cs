@@ -7,8 +7,8 @@ namespace StepOff.Board;
 public class PAM : MonoBehaviour
 {
     // ---- template ----
-    public Animator animator = null!;
-    public Animation playback = null!;
+    [TemplateField] public Animator animator = null!;
+    [TemplateField] public Animation playback = null!;
 
     public AnimationClip? clipInUse;
 
@@ -19,15 +19,12 @@ public class PAM : MonoBehaviour
 
     // ---- template ----
     /// <summary>Reused for every cross-faded start; only its clip changes.</summary>
-    public ClipTransition _transitionTo = new();
+    [TemplateField] public ClipTransition _transitionTo = new();
 
     public AnimationState? _state;
 
     protected override void Awake()
     {
-        if (animator == null) throw new InvalidOperationException($"PAM on '{name}': template field animator is not set");
-        if (playback == null) throw new InvalidOperationException($"PAM on '{name}': template field playback is not set");
-        if (_transitionTo == null) throw new InvalidOperationException($"PAM on '{name}': template field _transitionTo is not set");
         if (MathF.Abs(clipSpeed) < 8 * float.Epsilon) clipSpeed = 2f;
         resetPos_foot = transform.localPosition;
         animator.applyRootMotion = false;

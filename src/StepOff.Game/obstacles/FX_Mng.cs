@@ -1,3 +1,5 @@
+using StepOff.Framework;
+
 namespace StepOff.Obstacles;
 
 /// <summary>A pool of interchangeable effects. A unit taken out comes back by itself when its run ends.</summary>
@@ -7,11 +9,5 @@ public class FX_Mng : MonoBehaviour
     public List<FX_Unit> lt_units = new();
 
     /// <summary>The first free unit, taken out of the pool; none when every unit is running.</summary>
-    public FX_Unit? vfnc_getUnit()
-    {
-        if (lt_units.Count == 0) return null;
-        var unit = lt_units[0];
-        lt_units.RemoveAt(0);
-        return unit;
-    }
+    public FX_Unit? vfnc_getUnit() => TwoListPool.TakeFirst(lt_units);
 }

@@ -20,31 +20,26 @@ public class Obstacle_DestructableBox : MonoBehaviour
     public const float WobbleLeg = 0.375f;
 
     // ---- scene ----
-    public GameObject gm_this = null!;
+    [SceneField] public GameObject gm_this = null!;
 
     public (int x, int y) xy;
 
     // ---- scene ----
-    public Collider cldr = null!;
+    [SceneField] public Collider cldr = null!;
 
     public int i_health;
 
     // ---- scene ----
-    public TextMesh tmp = null!;
-    public Transform tf_lookAt = null!;
-    public Transform tf_pointOfRtn = null!;
-    public Transform tf_rndr = null!;
+    [SceneField] public TextMesh tmp = null!;
+    [SceneField] public Transform tf_lookAt = null!;
+    [SceneField] public Transform tf_pointOfRtn = null!;
+    [SceneField] public Transform tf_rndr = null!;
 
     // the few numbers a box ever shows, so a kick builds no string
     static readonly string[] healthTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     protected override void Awake()
     {
-        if (gm_this == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field gm_this is not set");
-        if (cldr == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field cldr is not set");
-        if (tmp == null) throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene field tmp is not set");
-        if (tf_lookAt == null || tf_pointOfRtn == null || tf_rndr == null)
-            throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': scene fields tf_lookAt, tf_pointOfRtn and tf_rndr must all be set");
         var tag = cldr.tag;
         if (tag == null || tag.Length < 4 || !tag.StartsWith("OB", StringComparison.Ordinal) || !tag.EndsWith("DB", StringComparison.Ordinal))
             throw new InvalidOperationException($"Obstacle_DestructableBox on '{name}': collider tag '{tag}' must begin with \"OB\" and end with \"DB\"");
@@ -57,8 +52,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
     {
         gm_this.SetActive(true);
         cldr.enabled = true;
-        float s = FootMng.ins.f_globalSpacingFactor;
-        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        transform.position = GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
         xy = (node.x, node.z);
         name = "destBox_(" + node.x + ", " + node.z + ")";
         tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
@@ -115,15 +109,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
 
     /// <summary>On which side of <paramref name="referenceTransform"/> the target stands, in the reference's own frame.</summary>
     public string vfnc_GetPositionRelation(Transform referenceTransform, Transform targetTransform)
-    {
-        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
-        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
-        if (p.Z > 0 && ax < az) return "forward";
-        if (p.X > 0 && az < ax) return "right";
-        if (p.Z < 0 && ax < az) return "back";
-        if (p.X < 0 && az < ax) return "left";
-        return "undetermined";
-    }
+        => ObstaclesMng.SideOf(referenceTransform, targetTransform);
 
     public void updateHealth(int i_added)
     {

@@ -1,4 +1,5 @@
 using StepOff.Board;
+using StepOff.Framework;
 using StepOff.Rewards;
 
 namespace StepOff.Obstacles;
@@ -24,18 +25,18 @@ public class ObstaclesMng : MonoBehaviour
     public List<Obstacle_DestructableBox> lt_destructableBoxesACTIVE = new(PoolSize);
 
     // ---- scene ----
-    public Template<Obstacle_DestructableBox> pf_destructableBox = null!;
-    public Transform tf_dbPOOL = null!;
-    public Template<Obstacle_Ball> pf_ball = null!;
-    public FX_Mng fx_DB_Explosion = null!;
-    public FX_Mng fx_Kick_Explosion = null!;
+    [SceneField] public Template<Obstacle_DestructableBox> pf_destructableBox = null!;
+    [SceneField] public Transform tf_dbPOOL = null!;
+    [SceneField] public Template<Obstacle_Ball> pf_ball = null!;
+    [SceneField] public FX_Mng fx_DB_Explosion = null!;
+    [SceneField] public FX_Mng fx_Kick_Explosion = null!;
 
     // ---- state ----
     public List<Obstacle_Ball> lt_ballsPOOL = new(PoolSize);
     public List<Obstacle_Ball> lt_ballsACTIVE = new(PoolSize);
 
     // ---- scene ----
-    public Transform tf_ballPOOL = null!;
+    [SceneField] public Transform tf_ballPOOL = null!;
 
     // clean-ups move units between the live lists, so they walk these copies
     readonly List<Obstacle_Ball> ballSnapshot = new(PoolSize * 2);
@@ -44,12 +45,6 @@ public class ObstaclesMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        RequireScene(pf_destructableBox, nameof(pf_destructableBox));
-        RequireScene(pf_ball, nameof(pf_ball));
-        RequireScene(tf_dbPOOL, nameof(tf_dbPOOL));
-        RequireScene(tf_ballPOOL, nameof(tf_ballPOOL));
-        RequireScene(fx_DB_Explosion, nameof(fx_DB_Explosion));
-        RequireScene(fx_Kick_Explosion, nameof(fx_Kick_Explosion));
         fnc_createPOOLBALL();
         fnc_createPOOL_DestructableBox();
     }
@@ -61,12 +56,6 @@ public class ObstaclesMng : MonoBehaviour
         if (!board) return;
         for (int i = 0; i < lt_ballsPOOL.Count; i++) RequireOnFootMask(board, lt_ballsPOOL[i].cldr);
         for (int i = 0; i < lt_destructableBoxesPOOL.Count; i++) RequireOnFootMask(board, lt_destructableBoxesPOOL[i].cldr);
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"ObstaclesMng on '{name}': scene field {field} is not set");
     }
 
     static void RequireOnFootMask(FootMng board, Collider c)
@@ -101,36 +90,22 @@ public class ObstaclesMng : MonoBehaviour
     }
 
     /// <summary>The first free ball, left in the pool list; none when the pool is empty.</summary>
-    public Obstacle_Ball? vfn_getUnitBall() => lt_ballsPOOL.Count == 0 ? null : lt_ballsPOOL[0];
+    public Obstacle_Ball? vfn_getUnitBall() => TwoListPool.FirstFree(lt_ballsPOOL);
 
     /// <summary>The first free box, left in the pool list; none when the pool is empty.</summary>
     public Obstacle_DestructableBox? vfn_getUnitDestructableBox()
-        => lt_destructableBoxesPOOL.Count == 0 ? null : lt_destructableBoxesPOOL[0];
+        => TwoListPool.FirstFree(lt_destructableBoxesPOOL);
 
     public void UPDATE_POOL_BALL(Obstacle_Ball ball, bool isAddToPool)
-        => MoveBetween(lt_ballsPOOL, lt_ballsACTIVE, ball, isAddToPool);
+        => TwoListPool.Move(lt_ballsPOOL, lt_ballsACTIVE, ball, isAddToPool);
 
     public void UPDATE_POOL_DESTRUCTABLEBOX(Obstacle_DestructableBox destructableBox, bool isAddToPool)
-        => MoveBetween(lt_destructableBoxesPOOL, lt_destructableBoxesACTIVE, destructableBox, isAddToPool);
+        => TwoListPool.Move(lt_destructableBoxesPOOL, lt_destructableBoxesACTIVE, destructableBox, isAddToPool);
 
     public void RETURN_ballCLEANED(Obstacle_Ball ball) => UPDATE_POOL_BALL(ball, true);
 
     public void RETURN_destructableBoxCLEANED(Obstacle_DestructableBox destructableBox)
         => UPDATE_POOL_DESTRUCTABLEBOX(destructableBox, true);
-
-    static void MoveBetween<T>(List<T> pool, List<T> active, T unit, bool isAddToPool) where T : class
-    {
-        if (isAddToPool)
-        {
-            if (!pool.Contains(unit)) pool.Add(unit);
-            active.Remove(unit);
-        }
-        else
-        {
-            pool.Remove(unit);
-            if (!active.Contains(unit)) active.Add(unit);
-        }
-    }
 
     // ---- building a level ----
 
@@ -193,20 +168,34 @@ public class ObstaclesMng : MonoBehaviour
 
     /// <summary>The box on the board whose collider is <paramref name="cldrHit"/>; the last match wins.</summary>
     public Obstacle_DestructableBox? vfnc_getUnit_DestructableBox_viaCldr(Collider cldrHit)
-    {
-        Obstacle_DestructableBox? found = null;
-        for (int i = 0; i < lt_destructableBoxesACTIVE.Count; i++)
-            if (lt_destructableBoxesACTIVE[i].cldr == cldrHit) found = lt_destructableBoxesACTIVE[i];
-        return found;
-    }
+        => LastWithCollider(lt_destructableBoxesACTIVE, cldrHit, static box => box.cldr);
 
     /// <summary>The ball on the board whose collider is <paramref name="cldrHit"/>; the last match wins.</summary>
     public Obstacle_Ball? vfnc_getUnit_Ball_viaCldr(Collider cldrHit)
+        => LastWithCollider(lt_ballsACTIVE, cldrHit, static ball => ball.cldr);
+
+    static T? LastWithCollider<T>(List<T> onBoard, Collider cldrHit, Func<T, Collider> cldrOf) where T : class
     {
-        Obstacle_Ball? found = null;
-        for (int i = 0; i < lt_ballsACTIVE.Count; i++)
-            if (lt_ballsACTIVE[i].cldr == cldrHit) found = lt_ballsACTIVE[i];
+        T? found = null;
+        for (int i = 0; i < onBoard.Count; i++)
+            if (cldrOf(onBoard[i]) == cldrHit) found = onBoard[i];
         return found;
+    }
+
+    /// <summary>
+    /// On which side of <paramref name="referenceTransform"/> the target stands, in the reference's
+    /// own frame: "forward", "right", "back", "left", or "undetermined" on a diagonal. Balls and
+    /// boxes both ask it which way a kick came from.
+    /// </summary>
+    public static string SideOf(Transform referenceTransform, Transform targetTransform)
+    {
+        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
+        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
+        if (p.Z > 0 && ax < az) return "forward";
+        if (p.X > 0 && az < ax) return "right";
+        if (p.Z < 0 && ax < az) return "back";
+        if (p.X < 0 && az < ax) return "left";
+        return "undetermined";
     }
 
     // ---- effects and the coin ----
@@ -239,16 +228,7 @@ public class ObstaclesMng : MonoBehaviour
     /// <summary>Parks and resets every ball and box, those already in their pools too.</summary>
     public void RETURN_CLEANLEVEL()
     {
-        ballSnapshot.Clear();
-        ballSnapshot.AddRange(lt_ballsACTIVE);
-        ballSnapshot.AddRange(lt_ballsPOOL);
-        for (int i = 0; i < ballSnapshot.Count; i++) ballSnapshot[i].RETURN_CLEAN();
-        ballSnapshot.Clear();
-
-        boxSnapshot.Clear();
-        boxSnapshot.AddRange(lt_destructableBoxesACTIVE);
-        boxSnapshot.AddRange(lt_destructableBoxesPOOL);
-        for (int i = 0; i < boxSnapshot.Count; i++) boxSnapshot[i].RETURN_CLEAN();
-        boxSnapshot.Clear();
+        TwoListPool.CleanAll(ballSnapshot, static ball => ball.RETURN_CLEAN(), lt_ballsACTIVE, lt_ballsPOOL);
+        TwoListPool.CleanAll(boxSnapshot, static box => box.RETURN_CLEAN(), lt_destructableBoxesACTIVE, lt_destructableBoxesPOOL);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StepOff.Flow;
+using StepOff.Framework;
 
 namespace StepOff.Rewards;
 
@@ -17,7 +18,7 @@ public class CoinMng : MonoBehaviour
     public static CoinMng ins = null!;
 
     // ---- scene ----
-    public Template<CoinUnit> pf_coinUnit = null!;
+    [SceneField] public Template<CoinUnit> pf_coinUnit = null!;
 
     public List<CoinUnit> lt_unitsPOOL = new(PoolSize);
     public List<CoinUnit> lt_unitsACTIVE = new(PoolSize);
@@ -26,15 +27,12 @@ public class CoinMng : MonoBehaviour
     public int i_bank;
 
     // ---- scene ----
-    public TextMesh tmp = null!;
+    [SceneField] public TextMesh tmp = null!;
     /// <summary>The HUD coin icon that reward coins fly to.</summary>
-    public Transform tf_coinsInHUD = null!;
+    [SceneField] public Transform tf_coinsInHUD = null!;
 
     protected override void Awake()
     {
-        if (pf_coinUnit == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field pf_coinUnit is not set");
-        if (tmp == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tmp is not set");
-        if (tf_coinsInHUD == null) throw new InvalidOperationException($"CoinMng on '{name}': scene field tf_coinsInHUD is not set");
         ins = this;
         tmp.faceColor = new Color(0, 0, 0, 1);
         fnc_createPOOL();
@@ -139,21 +137,9 @@ public class CoinMng : MonoBehaviour
 
     // ---- pool ----
 
-    public CoinUnit? vfn_getUnit() => lt_unitsPOOL.Count > 0 ? lt_unitsPOOL[0] : null;
+    public CoinUnit? vfn_getUnit() => TwoListPool.FirstFree(lt_unitsPOOL);
 
-    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool)
-    {
-        if (isAddToPool)
-        {
-            if (!lt_unitsPOOL.Contains(coin)) lt_unitsPOOL.Add(coin);
-            lt_unitsACTIVE.Remove(coin);
-        }
-        else
-        {
-            lt_unitsPOOL.Remove(coin);
-            if (!lt_unitsACTIVE.Contains(coin)) lt_unitsACTIVE.Add(coin);
-        }
-    }
+    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool) => TwoListPool.Move(lt_unitsPOOL, lt_unitsACTIVE, coin, isAddToPool);
 
     public void RETURN_unitCLEANED(CoinUnit coin) => UPDATE_POOL(coin, true);
 

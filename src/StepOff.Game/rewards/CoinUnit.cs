@@ -15,12 +15,12 @@ public class CoinUnit : MonoBehaviour
     public const float f_hopTime = 1f;
 
     // ---- template ----
-    public Renderer rndr = null!;
-    public Transform tf_spin = null!;
+    [TemplateField] public Renderer rndr = null!;
+    [TemplateField] public Transform tf_spin = null!;
     /// <summary>The trail, played during play only.</summary>
-    public FX_Unit fx = null!;
-    public SpriteRenderer srCoin = null!;
-    public SpriteRenderer srCoinOL = null!;
+    [TemplateField] public FX_Unit fx = null!;
+    [TemplateField] public SpriteRenderer srCoin = null!;
+    [TemplateField] public SpriteRenderer srCoinOL = null!;
     public int i_uiLayer = 5;
     public int i_gameLayer = 7;
 
@@ -33,11 +33,6 @@ public class CoinUnit : MonoBehaviour
 
     protected override void Awake()
     {
-        if (rndr == null) throw new InvalidOperationException($"CoinUnit on '{name}': template field rndr is not set");
-        if (tf_spin == null) throw new InvalidOperationException($"CoinUnit on '{name}': template field tf_spin is not set");
-        if (fx == null) throw new InvalidOperationException($"CoinUnit on '{name}': template field fx is not set");
-        if (srCoin == null) throw new InvalidOperationException($"CoinUnit on '{name}': template field srCoin is not set");
-        if (srCoinOL == null) throw new InvalidOperationException($"CoinUnit on '{name}': template field srCoinOL is not set");
         onAnimComplete = evt_animComplete;
         onAnimateToHUD = fnc_animateToHUD;
         onAnimToHUDComplete = evt_animToHUDComplete;

@@ -30,14 +30,14 @@ public partial class StoreMng : MonoBehaviour
     // ---- scene ----
     /// <summary>Overlay tint of a unit: [0] locked, [1] unlocked.</summary>
     public Color[] cUnitsLockedUnlocked = new Color[2];
-    public Template<StoreUnit> pf_storeUnit = null!;
+    [SceneField] public Template<StoreUnit> pf_storeUnit = null!;
 
     public int i_costIncrement = 100;
     public ProgressBinary? pbActive;
     public string s_dicKey = "SHOE";
 
     // ---- scene ----
-    public Text tmp_shoesInUseGuide = null!;
+    [SceneField] public Text tmp_shoesInUseGuide = null!;
 
     // ---- state ----
     public StoreUnit? unit_inMysteyBox;
@@ -45,31 +45,20 @@ public partial class StoreMng : MonoBehaviour
 
     // ---- scene: the parts of the screen that building the units needs ----
     /// <summary>The store screen's root; hidden while the store is closed.</summary>
-    public GameObject gm_main = null!;
-    public ScrollRect scrollRect = null!;
+    [SceneField] public GameObject gm_main = null!;
+    [SceneField] public ScrollRect scrollRect = null!;
     /// <summary>The scrolling content; the units are its children and its grid lays them out.</summary>
-    public RectTransform rtf_Content = null!;
+    [SceneField] public RectTransform rtf_Content = null!;
 
     protected override void Awake()
     {
         ins = this;
-        Require(pf_storeUnit, nameof(pf_storeUnit));
-        Require(tmp_shoesInUseGuide, nameof(tmp_shoesInUseGuide));
-        Require(gm_main, nameof(gm_main));
-        Require(scrollRect, nameof(scrollRect));
-        Require(rtf_Content, nameof(rtf_Content));
         if (cUnitsLockedUnlocked is not { Length: >= 2 })
             throw new InvalidOperationException($"StoreMng on '{name}': cUnitsLockedUnlocked needs the locked and the unlocked colour");
         // every store picture needs a foot texture of the same number, and shoe 0 must exist
         if (lt_spShoesInStore.Count == 0 || lt_spShoesInStore.Count != lt_txShoesInGame.Count)
             throw new InvalidOperationException($"StoreMng on '{name}': {lt_spShoesInStore.Count} store pictures and {lt_txShoesInGame.Count} foot textures; they need the same count, at least 1");
         tmp_shoesInUseGuide.color = new Color(0, 0, 0, 1);
-    }
-
-    void Require(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"StoreMng on '{name}': scene field {field} is not set");
     }
 
     /// <summary>Completes the store state in the record (a fresh one on a first run) and builds the units from it.</summary>

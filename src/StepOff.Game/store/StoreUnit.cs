@@ -13,14 +13,14 @@ public class StoreUnit : MonoBehaviour
     public RectTransform rtf_main = null!;
 
     // ---- template ----
-    public GameObject gm_main = null!;
+    [TemplateField] public GameObject gm_main = null!;
     public Collider2D cldr = null!;
-    public Image img = null!;
+    [TemplateField] public Image img = null!;
     public Texture2D? tx;
-    public GameObject gm_locked = null!;
-    public Text tmp_cost = null!;
-    public GameObject gm_inUse = null!;
-    public Image imgMainOverlay = null!;
+    [TemplateField] public GameObject gm_locked = null!;
+    [TemplateField] public Text tmp_cost = null!;
+    [TemplateField] public GameObject gm_inUse = null!;
+    [TemplateField] public Image imgMainOverlay = null!;
 
     // ---- state ----
     public int i_index;
@@ -33,19 +33,7 @@ public class StoreUnit : MonoBehaviour
         if (transform is not RectTransform rt)
             throw new InvalidOperationException($"StoreUnit on '{name}' needs a RectTransform; build its object with GameObject.Create<RectTransform>");
         rtf_main = rt;
-        Require(gm_main, nameof(gm_main));
-        Require(img, nameof(img));
-        Require(gm_locked, nameof(gm_locked));
-        Require(tmp_cost, nameof(tmp_cost));
-        Require(gm_inUse, nameof(gm_inUse));
-        Require(imgMainOverlay, nameof(imgMainOverlay));
         tmp_cost.color = new Color(0, 0, 0, 1);
-    }
-
-    void Require(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"StoreUnit on '{name}': template field {field} is not set");
     }
 
     public void ENTER_InitAs(bool isOwnedREF, int i_costREF, Sprite spREF, int i_indexREF, bool isInUseREF)

@@ -45,6 +45,7 @@ public static class Engine
         if (deferDepth == 0) throw new InvalidOperationException("EndDeferAwake without BeginDeferAwake");
         int start = deferStarts.Pop();
         if (--deferDepth > 0) return;
+        RequiredFields.CheckBuild(awakeQueue, start);
         // A build finished inside an Awake (a manager filling its pool while the scene wakes)
         // wakes only what it built; the rest of the scene keeps its turn. Awake may create more
         // objects, which join the end of the queue.
@@ -101,6 +102,7 @@ public static class Engine
 
     static void AwakeAndEnable(MonoBehaviour mb)
     {
+        RequiredFields.Check(mb);
         mb.CallAwake();
         if (!mb.IsDestroyed && mb.isActiveAndEnabled && !mb.enableCalled) mb.CallOnEnable();
     }

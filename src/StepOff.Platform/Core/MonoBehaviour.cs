@@ -16,7 +16,7 @@ public abstract class MonoBehaviour : Behaviour
 
     static readonly ConcurrentDictionary<Type, Hooks> hookCache = new();
 
-    internal bool awoken, started, enableCalled, pendingAwake;
+    internal bool awoken, started, enableCalled, pendingAwake, fieldsChecked;
     internal int creationOrder;
     internal Hooks hooks;
 

@@ -1,3 +1,4 @@
+using StepOff.Board;
 using StepOff.Content.Art.Meshes;
 
 namespace StepOff.Content.Scenes;
@@ -34,7 +35,7 @@ public static class BoardCamera
     public const float MarginSide = 0.05f, MarginTop = 0.19f, MarginBottom = 0.12f;
 
     /// <summary>How far a cell's corners reach from its centre: half the spacing, so neighbouring cells share corners.</summary>
-    public const float CellHalf = 1.375f * 0.5f;
+    public const float CellHalf = GridNode.CellSpacing * 0.5f;
 
     /// <summary>Heights checked at each corner: the tile's underside, the floor, the top of a shoe.</summary>
     public static readonly float[] CheckHeights = [-SneakerArt.TileThickness, 0f, 0.7f];
@@ -57,7 +58,7 @@ public static class BoardCamera
     /// part of the screen; negative when some corner falls outside it or behind the camera. Place
     /// the rig before asking.
     /// </summary>
-    public static float vfn_fitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = 1.375f)
+    public static float vfn_fitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = GridNode.CellSpacing)
     {
         float w = Screen.width, h = Screen.height;
         float left = MarginSide * w, right = (1 - MarginSide) * w, bottom = MarginBottom * h, top = (1 - MarginTop) * h;
@@ -68,8 +69,9 @@ public static class BoardCamera
             {
                 for (int corner = 0; corner < 4; corner++)
                 {
-                    float px = spacing * x + ((corner & 1) == 0 ? -CellHalf : CellHalf);
-                    float pz = -spacing * z + ((corner & 2) == 0 ? -CellHalf : CellHalf);
+                    var centre = GridNode.CellToWorld(x, z, spacing);
+                    float px = centre.X + ((corner & 1) == 0 ? -CellHalf : CellHalf);
+                    float pz = centre.Z + ((corner & 2) == 0 ? -CellHalf : CellHalf);
                     for (int k = 0; k < CheckHeights.Length; k++)
                     {
                         var s = cam.WorldToScreenPoint(new Vector3(px, CheckHeights[k], pz));
