@@ -1,4 +1,3 @@
-using System.Collections;
 using StepOff.Flow;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
@@ -111,11 +110,7 @@ public partial class FootUnit : MonoBehaviour
         cldr.enabled = true;
     }
 
-    static Vector3 CellPosition(GridNode node)
-    {
-        float s = FootMng.ins.f_globalSpacingFactor;
-        return new Vector3(s * node.x, 0, -s * node.z);
-    }
+    static Vector3 CellPosition(GridNode node) => GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
 
     static string CellName(string prefix, GridNode node) => prefix + "(" + node.x + ", " + node.z + ")";
 
@@ -224,11 +219,16 @@ public partial class FootUnit : MonoBehaviour
         StartSequence(ienum_AtNewPosCastRay());
     }
 
-    /// <summary>The sequence between two cells (a turning tile may already have sent the foot on).</summary>
-    IEnumerator ienum_AtNewPosCastRay()
-        => atNewPos = (atNewPos ?? new CellHandoff(() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this), init_moveCycle)).Next();
+    /// <summary>The sequence between two cells; a turning tile may already have turned the foot and sent it on.</summary>
+    Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
+        .If(vfn_turnedByTile,
+            then: new Sequence().WaitFrame(),
+            otherwise: new Sequence().WaitEndOfFrame().Call(init_moveCycle));
 
-    CellHandoff? atNewPos;
+    bool vfn_turnedByTile() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this);
+
+    // built on first use and started again after every step and every reaction, so walking allocates nothing
+    Sequence? seq_atNewPos, seq_collision, seq_kickBall, seq_kickBox, seq_bumpedInto;
     Tween? reusableStep;
 
     public void fnc_checkIfIsCleared()
@@ -284,101 +284,39 @@ public partial class FootUnit : MonoBehaviour
         StartSequence(ienum_animateCollision());
     }
 
-    public IEnumerator ienum_animateCollision() => vfn_reaction(Reaction.Kind.Collision);
+    // a reaction may still run when the next one starts (a bumping foot tapped again): both runs go on
+    public Sequence ienum_animateCollision() => seq_collision ??= new Sequence()
+        .ContinueIf(vfn_isInPlay)
+        .Call(fnc_takeDamage)
+        .WaitSeconds(1f)
+        .Call(TERMINAL_endWalk);
 
-    public IEnumerator ienum_animateKickBall() => vfn_reaction(Reaction.Kind.KickBall);
+    public Sequence ienum_animateKickBall() => seq_kickBall ??= new Sequence()
+        .ContinueIf(vfn_isInPlay)
+        .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
+        .WaitSeconds(0.35f)
+        .Call(init_moveCycle);
 
-    public IEnumerator ienum_animateKickBOX() => vfn_reaction(Reaction.Kind.KickBox);
+    public Sequence ienum_animateKickBOX() => seq_kickBox ??= new Sequence()
+        .ContinueIf(vfn_isInPlay)
+        .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
+        .WaitSeconds(0.35f)
+        .Call(TERMINAL_endWalk);
 
-    public IEnumerator ienum_bumpedInto() => vfn_reaction(Reaction.Kind.BumpedInto);
+    public Sequence ienum_bumpedInto() => seq_bumpedInto ??= new Sequence()
+        .ContinueIf(vfn_isInPlay)
+        .Call(() => fnc_changeAnimationTo(AnimationTypes.BumpedLeft))
+        .WaitSeconds(0.35f)
+        .Call(TERMINAL_endWalk);
 
-    // reactions come back every few steps; their sequences are kept and handed out again once done
-    readonly List<Reaction> reactions = new(2);
+    // a reaction that reaches a unit after it was pooled plays nothing
+    bool vfn_isInPlay() => !isPooled;
 
-    Reaction vfn_reaction(Reaction.Kind kind)
+    void fnc_takeDamage()
     {
-        Reaction? r = null;
-        for (int i = 0; i < reactions.Count; i++)
-            if (!reactions[i].isClaimed) { r = reactions[i]; break; }
-        if (r == null)
-        {
-            r = new Reaction(this);
-            reactions.Add(r);
-        }
-        r.Claim(kind);
-        return r;
-    }
-
-    /// <summary>
-    /// One reaction: play its clip (a collision also costs a life outside bonus levels), wait, then
-    /// stop (collision, box kick, bumped into) or walk on (ball kick).
-    /// </summary>
-    sealed class Reaction : IEnumerator
-    {
-        public enum Kind { Collision, KickBall, KickBox, BumpedInto }
-
-        static readonly WaitForSeconds waitCollision = new(1f), waitKick = new(0.35f);
-
-        readonly FootUnit fu;
-        Kind kind;
-        int stage;
-
-        public Reaction(FootUnit fu) => this.fu = fu;
-
-        /// <summary>Handed out and not yet finished (a stopped sequence is released by the unit's rest).</summary>
-        public bool isClaimed { get; private set; }
-        public object? Current { get; private set; }
-
-        public void Claim(Kind k)
-        {
-            kind = k;
-            stage = 0;
-            Current = null;
-            isClaimed = true;
-        }
-
-        public void Release() => isClaimed = false;
-
-        public bool MoveNext()
-        {
-            if (stage == 0)
-            {
-                stage = 1;
-                if (fu.isPooled) return Finish();
-                switch (kind)
-                {
-                    case Kind.Collision:
-                        fu.fnc_changeAnimationTo(AnimationTypes.TakeDamage);
-                        if (!GameMng.ins.isBonusLevelActive) LivesMng.ins.fnc_moveMadeWithFUCollision(fu);
-                        Current = waitCollision;
-                        return true;
-                    case Kind.BumpedInto:
-                        fu.fnc_changeAnimationTo(AnimationTypes.BumpedLeft);
-                        break;
-                    default:
-                        fu.fnc_changeAnimationTo(AnimationTypes.KickBall);
-                        break;
-                }
-                Current = waitKick;
-                return true;
-            }
-            if (stage == 1)
-            {
-                if (kind == Kind.KickBall) fu.init_moveCycle();
-                else fu.TERMINAL_endWalk();
-            }
-            return Finish();
-        }
-
-        bool Finish()
-        {
-            stage = 2;
-            Current = null;
-            isClaimed = false;
-            return false;
-        }
-
-        public void Reset() => stage = 0;
+        fnc_changeAnimationTo(AnimationTypes.TakeDamage);
+        // no life is lost in a bonus level
+        if (!GameMng.ins.isBonusLevelActive) LivesMng.ins.fnc_moveMadeWithFUCollision(this);
     }
 
     public void fnc_returnFrom_OB(ObstaclesMng.TypesToReturnToFoot animType)
@@ -437,8 +375,6 @@ public partial class FootUnit : MonoBehaviour
         stepTween?.Kill(false);
         stepTween = null;
         StopAllCoroutines();
-        // the stopped reactions never finish by themselves
-        for (int i = 0; i < reactions.Count; i++) reactions[i].Release();
         isMoving = false;
     }
 }

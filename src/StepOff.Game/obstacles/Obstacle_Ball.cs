@@ -1,4 +1,3 @@
-using System.Collections;
 using StepOff.Board;
 using StepOff.Platform.Tweening;
 
@@ -86,8 +85,7 @@ public class Obstacle_Ball : MonoBehaviour
     public void fncINIT_viaGridNode(GridNode node)
     {
         isParked = false;
-        float s = Spacing;
-        transform.position = new Vector3(s * node.x, 0, -s * node.z);
+        transform.position = GridNode.CellToWorld(node.x, node.z, Spacing);
         xy = (node.x, node.z);
         name = "Ball_(" + node.x + ", " + node.z + ")";
         // after a clean-up this is the idle holder itself
@@ -240,17 +238,15 @@ public class Obstacle_Ball : MonoBehaviour
         => pz < ext[0].Z || px < ext[0].X || px > ext[1].X || pz > ext[1].Z;
 
     /// <summary>The sequence between two cells: a turning tile stops the ball (it does not turn it).</summary>
-    public IEnumerator ienum_AtNewPosCastRay()
-        => atNewPos = (atNewPos ?? new CellHandoff(fnc_stopsOnTurningTile, () => init_moveCycle(null))).Next();
+    public Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
+        .If(vfn_isOnTurningTile,
+            then: new Sequence().Call(TERMINAL_endRoll).WaitFrame(),
+            otherwise: new Sequence().WaitEndOfFrame().Call(() => init_moveCycle(null)));
 
-    CellHandoff? atNewPos;
+    // built on first use and started again after every cell, so a roll allocates nothing
+    Sequence? seq_atNewPos;
 
-    bool fnc_stopsOnTurningTile()
-    {
-        if (!Alt_OrientationMng.ins.vfn_isBall_inUnit(this)) return false;
-        TERMINAL_endRoll();
-        return true;
-    }
+    bool vfn_isOnTurningTile() => Alt_OrientationMng.ins.vfn_isBall_inUnit(this);
 
     // ---- blocked ----
 

@@ -9,6 +9,9 @@ public sealed class Coroutine
 
     internal MonoBehaviour owner;
     internal IEnumerator routine;
+    /// <summary>A run of a step list instead of an enumerator, and the next of its steps.</summary>
+    internal Sequence? sequence;
+    internal int step;
     /// <summary>Started without a handle for the caller, so the engine may reuse this record.</summary>
     internal bool pooled;
     internal Wait wait;

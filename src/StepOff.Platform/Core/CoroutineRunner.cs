@@ -22,28 +22,42 @@ internal sealed class CoroutineRunner
     /// <summary>Starts a sequence whose handle nobody keeps; its record is reused once it ends.</summary>
     public void StartPooled(MonoBehaviour owner, IEnumerator routine)
     {
-        Coroutine c;
-        if (spare.Count > 0)
-        {
-            c = spare.Pop();
-            c.owner = owner;
-            c.routine = routine;
-            c.isDone = false;
-            c.endStamp = -1;
-            c.waitingOn = null;
-            c.parent = null;
-        }
-        else
-        {
-            c = new Coroutine(owner, routine) { pooled = true };
-        }
+        var c = Rent(owner);
+        c.routine = routine;
         running.Add(c);
         Advance(c);
+    }
+
+    /// <summary>Starts a run of a step list; like a pooled sequence it has no handle and its record is reused.</summary>
+    public void StartSteps(MonoBehaviour owner, Sequence sequence)
+    {
+        var c = Rent(owner);
+        c.sequence = sequence;
+        c.step = 0;
+        running.Add(c);
+        Advance(c);
+    }
+
+    Coroutine Rent(MonoBehaviour owner)
+    {
+        if (spare.Count == 0) return new Coroutine(owner, null!) { pooled = true };
+        var c = spare.Pop();
+        c.owner = owner;
+        c.isDone = false;
+        c.endStamp = -1;
+        c.waitingOn = null;
+        c.parent = null;
+        return c;
     }
 
     void Advance(Coroutine c)
     {
         if (c.isDone) return;
+        if (c.sequence != null)
+        {
+            AdvanceSteps(c, c.sequence.steps);
+            return;
+        }
         bool more;
         try
         {
@@ -87,6 +101,67 @@ internal sealed class CoroutineRunner
                 c.wait = Coroutine.Wait.Frame;
                 break;
         }
+    }
+
+    /// <summary>Runs a step list from where it stands up to its next wait, or to its end.</summary>
+    void AdvanceSteps(Coroutine c, List<Sequence.Step> steps)
+    {
+        try
+        {
+            while (c.step < steps.Count)
+            {
+                var s = steps[c.step++];
+                switch (s.kind)
+                {
+                    case Sequence.Kind.Call:
+                        s.call!();
+                        // the call may have stopped this run (its object turned off, a restart)
+                        if (c.isDone) return;
+                        break;
+                    case Sequence.Kind.ContinueIf:
+                        bool goOn = s.condition!();
+                        if (c.isDone) return;
+                        if (!goOn)
+                        {
+                            c.isDone = true;
+                            return;
+                        }
+                        break;
+                    case Sequence.Kind.Branch:
+                        bool taken = s.condition!();
+                        if (c.isDone) return;
+                        if (!taken) c.step += s.skip;
+                        break;
+                    case Sequence.Kind.Skip:
+                        c.step += s.skip;
+                        break;
+                    case Sequence.Kind.WaitFrame:
+                        Yielded(c, Coroutine.Wait.Frame);
+                        return;
+                    case Sequence.Kind.WaitSeconds:
+                        Yielded(c, Coroutine.Wait.Seconds);
+                        c.resumeAt = Time.timeD + s.seconds;
+                        return;
+                    case Sequence.Kind.WaitEndOfFrame:
+                        Yielded(c, Coroutine.Wait.EndOfFrame);
+                        return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            c.isDone = true;
+            Debug.LogError($"sequence on '{c.owner.name}' ({c.owner.GetType().Name}) failed at step {c.step} of {steps.Count}: {e}");
+            return;
+        }
+        c.isDone = true;
+    }
+
+    static void Yielded(Coroutine c, Coroutine.Wait wait)
+    {
+        c.wait = wait;
+        c.yieldFrame = Time.frameCount;
+        c.waitingOn = null;
     }
 
     /// <summary>Resumes every sequence waiting on a frame, on seconds or on another sequence.</summary>
@@ -143,6 +218,7 @@ internal sealed class CoroutineRunner
                 if (c.pooled)
                 {
                     c.routine = null!;
+                    c.sequence = null;
                     spare.Push(c);
                 }
                 continue;
@@ -163,6 +239,12 @@ internal sealed class CoroutineRunner
     {
         for (int i = 0; i < running.Count; i++)
             if (running[i].owner == owner && running[i].routine == routine) running[i].Stop();
+    }
+
+    public void StopSteps(MonoBehaviour owner, Sequence sequence)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].owner == owner && running[i].sequence == sequence) running[i].isDone = true;
     }
 
     public bool HasRunning(MonoBehaviour owner)

@@ -99,12 +99,52 @@ public abstract class MonoBehaviour : Behaviour
         Engine.Coroutines.StartPooled(this, routine);
     }
 
+    /// <summary>
+    /// Starts a run of <paramref name="sequence"/> on this component, running its steps now up to
+    /// its first wait. Runs of it already under way go on beside the new one; use
+    /// <see cref="RestartSequence"/> to start it over instead. Allocates nothing once the engine
+    /// has a spare record, which it has after the first few runs end.
+    /// </summary>
+    public void StartSequence(Sequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        if (destroyed || !gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            return;
+        }
+        Engine.Coroutines.StartSteps(this, sequence);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="sequence"/> over: every run of it on this component stops where it
+    /// waits (the rest of its steps never run), then a new run starts from the first step. Called
+    /// from a step of the sequence itself, the calling run ends after that step.
+    /// </summary>
+    public void RestartSequence(Sequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        Engine.Coroutines.StopSteps(this, sequence);
+        StartSequence(sequence);
+    }
+
+    /// <summary>Stops every run of <paramref name="sequence"/> on this component.</summary>
+    public void StopSequence(Sequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        Engine.Coroutines.StopSteps(this, sequence);
+    }
+
     public void StopCoroutine(Coroutine? handle)
     {
         if (handle != null && handle.owner == this) handle.Stop();
     }
 
-    public void StopCoroutine(IEnumerator routine) => Engine.Coroutines.StopRoutine(this, routine);
+    public void StopCoroutine(IEnumerator routine)
+    {
+        // step-list runs have no enumerator, and must not match a null one
+        if (routine != null) Engine.Coroutines.StopRoutine(this, routine);
+    }
 
     public void StopAllCoroutines() => Engine.Coroutines.StopAll(this);
 
