@@ -19,7 +19,7 @@ namespace StepOff.Board;
 public partial class FootUnit : MonoBehaviour
 {
     // ---- template ----
-    public PAM pam = null!;
+    [TemplateField] public PAM pam = null!;
     public AnimationClip clipIdle = null!;
     public AnimationClip clipMove = null!;
     public AnimationClip clipKickBall = null!;
@@ -36,7 +36,7 @@ public partial class FootUnit : MonoBehaviour
     public bool didClearBoard;
 
     // ---- template ----
-    public Collider cldr = null!;
+    [TemplateField] public Collider cldr = null!;
 
     public Transform tf_footMovingParent = null!;
     public Transform tf_idleParent = null!;
@@ -51,8 +51,8 @@ public partial class FootUnit : MonoBehaviour
 
     // ---- template ----
     public List<FootShadow> lt_shadows = new();
-    public Transform tf_tile = null!;
-    public Renderer rndrTile = null!;
+    [TemplateField] public Transform tf_tile = null!;
+    [TemplateField] public Renderer rndrTile = null!;
 
     /// <summary>Between the clean-up and the next placement; a pooled unit ignores late calls of its walk.</summary>
     public bool isPooled { get; private set; }
@@ -62,10 +62,6 @@ public partial class FootUnit : MonoBehaviour
 
     protected override void Awake()
     {
-        if (pam == null) throw new InvalidOperationException($"FootUnit on '{name}': template field pam is not set");
-        if (cldr == null) throw new InvalidOperationException($"FootUnit on '{name}': template field cldr is not set");
-        if (tf_tile == null) throw new InvalidOperationException($"FootUnit on '{name}': template field tf_tile is not set");
-        if (rndrTile == null) throw new InvalidOperationException($"FootUnit on '{name}': template field rndrTile is not set");
         onStepComplete = evt_incrementalMoveComplete;
         createMovingParent();
         RETURN_CLEAN();

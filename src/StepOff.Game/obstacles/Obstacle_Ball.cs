@@ -19,7 +19,7 @@ public class Obstacle_Ball : MonoBehaviour
     public (int x, int y) xy;
 
     // ---- scene ----
-    public Collider cldr = null!;
+    [SceneField] public Collider cldr = null!;
 
     // ---- made at start ----
     public Transform tf_footMovingParent = null!;
@@ -32,8 +32,8 @@ public class Obstacle_Ball : MonoBehaviour
     public Transform tf_rotatorHolder = null!;
 
     // ---- scene ----
-    public Transform tf_rotator = null!;
-    public Transform tf_ball = null!;
+    [SceneField] public Transform tf_rotator = null!;
+    [SceneField] public Transform tf_ball = null!;
 
     public Vector3 posAtKicked;
 
@@ -44,9 +44,6 @@ public class Obstacle_Ball : MonoBehaviour
 
     protected override void Awake()
     {
-        if (cldr == null) throw new InvalidOperationException($"Obstacle_Ball on '{name}': scene field cldr is not set");
-        if (tf_rotator == null) throw new InvalidOperationException($"Obstacle_Ball on '{name}': scene field tf_rotator is not set");
-        if (tf_ball == null) throw new InvalidOperationException($"Obstacle_Ball on '{name}': scene field tf_ball is not set");
         var tag = cldr.tag;
         if (tag == null || !tag.StartsWith("OB", StringComparison.Ordinal) || !tag.EndsWith("BL", StringComparison.Ordinal) || tag.Length < 4)
             throw new InvalidOperationException($"Obstacle_Ball on '{name}': collider tag '{tag}' must begin with \"OB\" and end with \"BL\"");
@@ -132,15 +129,7 @@ public class Obstacle_Ball : MonoBehaviour
 
     /// <summary>On which side of <paramref name="referenceTransform"/> the target stands, in the reference's own frame.</summary>
     public string vfnc_GetPositionRelation(Transform referenceTransform, Transform targetTransform)
-    {
-        var p = referenceTransform.InverseTransformPoint(targetTransform.position);
-        float ax = MathF.Abs(p.X), az = MathF.Abs(p.Z);
-        if (p.Z > 0 && ax < az) return "forward";
-        if (p.X > 0 && az < ax) return "right";
-        if (p.Z < 0 && ax < az) return "back";
-        if (p.X < 0 && az < ax) return "left";
-        return "undetermined";
-    }
+        => ObstaclesMng.SideOf(referenceTransform, targetTransform);
 
     /// <summary>The roll direction for a kick from <paramref name="s_dir"/>: always away from the foot.</summary>
     public Vector3 vfnc_getRayCastDireciton_basedOnString(string s_dir) => s_dir switch
