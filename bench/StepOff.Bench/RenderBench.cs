@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using StepOff.Content.Art;
 using StepOff.Content.Art.Meshes;
 using StepOff.Content.Art.Textures;
 using StepOff.Desktop.Hosting;
@@ -205,7 +206,7 @@ static unsafe class RenderBench
             var tm = go.AddComponent<TextMesh>();
             tm.text = words[i];
             tm.characterSize = 0.7f;
-            tm.color = Color.FromHex("#2B2D42");
+            tm.color = Palette.Ink;
             texts.Add(tm);
         }
         return (cam, parts, texts);

@@ -1,15 +1,18 @@
+using StepOff.Content.Art;
+
 namespace StepOff.Desktop.TestScenes;
 
 /// <summary>What the renderer test scenes are made of: cameras, meshes, textures and labels.</summary>
 static class SceneKit
 {
-    public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
-    public static readonly Color Teal = Color.FromHex("#2EC4B6");
-    public static readonly Color Sun = Color.FromHex("#FFD166");
-    public static readonly Color Sky = Color.FromHex("#8ECAE6");
+    // the game's own colours, so the test scenes look like the game; the cream is theirs
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Coral = Palette.Coral;
+    public static readonly Color Teal = Palette.Teal;
+    public static readonly Color Sun = Palette.Sun;
+    public static readonly Color Sky = Palette.LoadingSky;
     public static readonly Color Cream = Color.FromHex("#FDF0D5");
-    public static readonly Color Grape = Color.FromHex("#9B5DE5");
+    public static readonly Color Grape = Palette.Grape;
 
     public static Camera PerspectiveCamera(string name, Vector3 position, Vector3 lookAt, float fov = 50f, Color? background = null)
     {

@@ -37,8 +37,8 @@ public class FootLooksTests
         rig.Load("B^ ..");
         foreach (var fu in rig.fm.lt_unitsActive.Concat(rig.fm.lt_unitsAsTiles))
         {
-            Assert.Equal(BoardPalette.TileTop, fu.rndrTile.material.GetColor("_BaseColor"));
-            Assert.Equal(BoardPalette.TileSide, fu.rndrTile.material.GetColor("_ColorDim"));
+            Assert.Equal(Palette.TileTop, fu.rndrTile.material.GetColor("_BaseColor"));
+            Assert.Equal(Palette.TileSide, fu.rndrTile.material.GetColor("_ColorDim"));
         }
     }
 
@@ -50,11 +50,11 @@ public class FootLooksTests
         foreach (var fu in rig.fm.lt_unitsActive)
         {
             Assert.Same(rig.fm.tx_goldenShoe, Worn(fu));
-            Assert.Equal(BoardPalette.BonusTileTop, fu.rndrTile.material.GetColor("_BaseColor"));
-            Assert.Equal(BoardPalette.BonusTileSide, fu.rndrTile.material.GetColor("_ColorDim"));
+            Assert.Equal(Palette.BonusTileTop, fu.rndrTile.material.GetColor("_BaseColor"));
+            Assert.Equal(Palette.BonusTileSide, fu.rndrTile.material.GetColor("_ColorDim"));
         }
         var tile = Assert.Single(rig.fm.lt_unitsAsTiles);
-        Assert.Equal(BoardPalette.TileTop, tile.rndrTile.material.GetColor("_BaseColor"));
+        Assert.Equal(Palette.TileTop, tile.rndrTile.material.GetColor("_BaseColor"));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class FootLooksTests
         rig.fm.ENTER_updateColorsFromStoreEvents();
         Assert.Equal(Shoe(BoardRig.InUse[1]), Worn(y)!.name);
         Assert.Equal(Shoe(BoardRig.InUse[3]), Worn(rig.Foot(0, 0))!.name);
-        Assert.Equal(BoardPalette.BonusTileTop, y.rndrTile.material.GetColor("_BaseColor"));
+        Assert.Equal(Palette.BonusTileTop, y.rndrTile.material.GetColor("_BaseColor"));
     }
 
     [Fact]

@@ -61,14 +61,14 @@ public static class BoardScene
         fm.tx_goldenShoe = ShoeDesigns.golden;
         fm.cTileColorPairs =
         [
-            Pair("cPair_tiles", go.transform, BoardPalette.TileTop, BoardPalette.TileSide),
-            Pair("cPair_bonusTiles", go.transform, BoardPalette.BonusTileTop, BoardPalette.BonusTileSide),
+            Pair("cPair_tiles", go.transform, Palette.TileTop, Palette.TileSide),
+            Pair("cPair_bonusTiles", go.transform, Palette.BonusTileTop, Palette.BonusTileSide),
         ];
         fm.fx_CLEARED =
         [
-            Confetti("fx_CLEARED_left", camGo.transform, boardLayer, new Vector3(-2.3f, -1.5f, 9f), BoardPalette.Confetti[0], BoardPalette.Confetti[1]),
-            Confetti("fx_CLEARED_right", camGo.transform, boardLayer, new Vector3(2.3f, -1.5f, 9f), BoardPalette.Confetti[3], BoardPalette.Confetti[2]),
-            Confetti("fx_CLEARED_middle", camGo.transform, boardLayer, new Vector3(0f, -2f, 9f), BoardPalette.Confetti[4], BoardPalette.Confetti[1]),
+            Confetti("fx_CLEARED_left", camGo.transform, boardLayer, new Vector3(-2.3f, -1.5f, 9f), Palette.Confetti[0], Palette.Confetti[1]),
+            Confetti("fx_CLEARED_right", camGo.transform, boardLayer, new Vector3(2.3f, -1.5f, 9f), Palette.Confetti[3], Palette.Confetti[2]),
+            Confetti("fx_CLEARED_middle", camGo.transform, boardLayer, new Vector3(0f, -2f, 9f), Palette.Confetti[4], Palette.Confetti[1]),
         ];
         fm.fx_FAILED = [Puff("fx_FAILED", camGo.transform, boardLayer, new Vector3(0, 0, 9f))];
         return fm;
@@ -119,7 +119,7 @@ public static class BoardScene
         ps.startSpeed = new MinMax(0.6f, 1.4f);
         ps.startLifetime = new MinMax(0.8f, 1.3f);
         ps.startSize = new MinMax(0.35f, 0.6f);
-        ps.startColor = BoardPalette.FailPuff;
+        ps.startColor = Palette.FailPuff;
         ps.sizeOverLifetime = 1.8f;
         ps.colorOverLifetime = 0f;
         return ps;

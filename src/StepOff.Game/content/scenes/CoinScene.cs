@@ -1,5 +1,5 @@
+using StepOff.Content.Art;
 using StepOff.Content.Art.Meshes;
-using StepOff.Content.Art.Painting;
 using StepOff.Obstacles;
 using StepOff.Rewards;
 
@@ -71,7 +71,7 @@ public static class CoinScene
             ps.startLifetime = new MinMax(0.3f, 0.5f);
             ps.startSpeed = new MinMax(0.1f, 0.45f);
             ps.startSize = new MinMax(0.1f, 0.18f);
-            ps.startColor = new ColorRange(Color.white, CoinPaint.Sun, blend: true);
+            ps.startColor = new ColorRange(Color.white, Palette.Sun, blend: true);
             ps.sizeOverLifetime = 0.2f;
             ps.colorOverLifetime = 0f;
             ps.gravityModifier = -0.03f;

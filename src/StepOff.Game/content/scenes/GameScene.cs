@@ -1,3 +1,4 @@
+using StepOff.Content.Art;
 using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Framework;
@@ -13,7 +14,6 @@ namespace StepOff.Content.Scenes;
 public static class GameScene
 {
     public const float BackdropDepth = -1f, UiDepth = 5f;
-    static readonly Color BackdropTop = Color.FromHex("#FFF4E0"), BackdropBottom = Color.FromHex("#FFD9C2");
 
     public static void Build(LaunchOptions options)
     {
@@ -63,7 +63,7 @@ public static class GameScene
         cam.orthographicSize = 1f;
         cam.depth = BackdropDepth;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = BackdropBottom;
+        cam.backgroundColor = Palette.BackdropBottom;
         cam.cullingMask = 1 << layer;
 
         var quad = GameObject.Create("Backdrop", camGo.transform);
@@ -77,7 +77,7 @@ public static class GameScene
         var mesh = mb.ToMesh("backdrop");
         var colors = new Color[mesh.vertexCount];
         for (int i = 0; i < colors.Length; i++)
-            colors[i] = mesh.vertices[i].Y > 0 ? BackdropTop : BackdropBottom;
+            colors[i] = mesh.vertices[i].Y > 0 ? Palette.BackdropTop : Palette.BackdropBottom;
         mesh.colors = colors;
         var mr = quad.AddComponent<MeshRenderer>();
         mr.mesh = mesh;

@@ -1,3 +1,4 @@
+using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 
 namespace StepOff.Content.Scenes;
@@ -42,14 +43,14 @@ public static class HudScene
         tmpLevel.anchor = TextAnchor.MiddleCenter;
         tmpLevel.alignment = TextAlignment.Center;
         tmpLevel.fontStyle = FontStyle.Bold;
-        tmpLevel.color = HudArt.Ink;
+        tmpLevel.color = Palette.Ink;
 
         var line = New("ThinBlackLine", tf, layer);
         line.transform.localPosition = new Vector3(0, halfH - 2.5f * u, 0);
         line.transform.localScale = new Vector3(4.2f * u);
         var srLine = line.AddComponent<SpriteRenderer>();
         srLine.sprite = HudArt.ThinLine;
-        srLine.color = new Color(1, 1, 1, 0.8f);
+        srLine.color = Palette.ThinLineTint;
 
         var lives = New("LivesAnchor", tf, layer);
         lives.transform.localPosition = new Vector3(0, halfH - 3.3f * u, 0);
@@ -69,7 +70,7 @@ public static class HudScene
         tmpBank.anchor = TextAnchor.MiddleRight;
         tmpBank.alignment = TextAlignment.Right;
         tmpBank.fontStyle = FontStyle.Bold;
-        tmpBank.color = HudArt.Ink;
+        tmpBank.color = Palette.Ink;
 
         // the round buttons at the bottom
         float bottom = -halfH + 1.6f * u;

@@ -1,6 +1,6 @@
 using StepOff.Board;
 
-using StepOff.Content.Art.Painting;
+using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 
 namespace StepOff.Content.Scenes;
@@ -69,7 +69,7 @@ public static class LivesScene
         go.transform.rotation = fxLivesCam.transform.rotation;
         var tmp = go.AddComponent<TextMesh>();
         tmp.fontSize = 3f;
-        tmp.color = CoinPaint.Ink;
+        tmp.color = Palette.Ink;
         tmp.text = "0";
         var hud = go.AddComponent<MoveCountHUD>();
         hud.tmp = tmp;

@@ -1,3 +1,4 @@
+using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 using StepOff.Flow;
 
@@ -12,8 +13,6 @@ public static class LoadingScene
 
     /// <summary>Draws over every camera of the game scene until it is turned off.</summary>
     public const float CameraDepth = 100f;
-
-    public static readonly Color Background = Color.FromHex("#8ECAE6");
 
     public static void Build()
     {
@@ -30,7 +29,7 @@ public static class LoadingScene
         cam.depth = CameraDepth;
         cam.cullingMask = 1 << LayerIndex;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Background;
+        cam.backgroundColor = Palette.LoadingSky;
 
         var logo = GameObject.Create("Logo", root.transform);
         logo.layer = LayerIndex;

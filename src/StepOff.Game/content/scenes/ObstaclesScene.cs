@@ -1,3 +1,4 @@
+using StepOff.Content.Art;
 using StepOff.Content.Art.Effects;
 using StepOff.Content.Art.Meshes;
 using StepOff.Obstacles;
@@ -115,7 +116,7 @@ public static class ObstaclesScene
         var tmp = number.AddComponent<TextMesh>();
         tmp.text = "4";
         tmp.fontSize = 4.4f;
-        tmp.color = BoxArt.Ink;
+        tmp.color = Palette.Ink;
         tmp.anchor = TextAnchor.MiddleCenter;
         tmp.fontStyle = FontStyle.Bold;
 

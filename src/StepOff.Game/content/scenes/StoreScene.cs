@@ -1,3 +1,4 @@
+using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 using StepOff.Store;
 
@@ -47,7 +48,7 @@ public static class StoreScene
 
         var backdrop = Rect("Backdrop", mainRt, layer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var bg = backdrop.gameObject.AddComponent<Image>();
-        bg.color = StoreArt.Backdrop;
+        bg.color = Palette.StoreBackdrop;
         bg.raycastTarget = false;
 
         // "Using 1/4" under the HUD's level text

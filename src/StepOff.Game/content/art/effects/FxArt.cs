@@ -1,3 +1,4 @@
+using StepOff.Content.Art.Painting;
 using StepOff.Obstacles;
 
 namespace StepOff.Content.Art.Effects;
@@ -9,13 +10,6 @@ namespace StepOff.Content.Art.Effects;
 /// </summary>
 public static class FxArt
 {
-    public static readonly Color Dust = Color.FromHex("#F6E7C8");
-    public static readonly Color DustShade = Color.FromHex("#D9C29A");
-    public static readonly Color Spark = Color.FromHex("#FFD166");
-    public static readonly Color Flash = Color.FromHex("#FFD98A");
-    public static readonly Color WoodLight = Color.FromHex("#EDBE7E");
-    public static readonly Color WoodDark = Color.FromHex("#A86B35");
-
     static Texture2D? chip;
 
     /// <summary>A wooden chip for the explosion: a small rounded splinter, white so the start colour paints it.</summary>
@@ -44,7 +38,7 @@ public static class FxArt
         dust.startSpeed = new MinMax(1.1f, 2.0f);
         dust.startLifetime = new MinMax(0.35f, 0.55f);
         dust.startSize = new MinMax(0.22f, 0.38f);
-        dust.startColor = new ColorRange(Dust, DustShade);
+        dust.startColor = new ColorRange(Palette.Dust, Palette.DustShade);
         dust.sizeOverLifetime = 1.9f;
         dust.colorOverLifetime = 0f;
         dust.gravityModifier = -0.05f;
@@ -57,7 +51,7 @@ public static class FxArt
         sparks.startSpeed = new MinMax(2.6f, 3.8f);
         sparks.startLifetime = new MinMax(0.18f, 0.3f);
         sparks.startSize = new MinMax(0.07f, 0.12f);
-        sparks.startColor = Spark;
+        sparks.startColor = Palette.Spark;
         sparks.sizeOverLifetime = 0.3f;
         sparks.gravityModifier = 0.6f;
 
@@ -77,7 +71,7 @@ public static class FxArt
         flash.startSpeed = 0f;
         flash.startLifetime = 0.22f;
         flash.startSize = 1.9f;
-        flash.startColor = Flash;
+        flash.startColor = Palette.Flash;
         flash.sizeOverLifetime = 1.6f;
         flash.colorOverLifetime = 0f;
 
@@ -89,7 +83,7 @@ public static class FxArt
         dust.startSpeed = new MinMax(0.7f, 1.6f);
         dust.startLifetime = new MinMax(0.6f, 0.95f);
         dust.startSize = new MinMax(0.45f, 0.8f);
-        dust.startColor = new ColorRange(Dust, DustShade);
+        dust.startColor = new ColorRange(Palette.Dust, Palette.DustShade);
         dust.sizeOverLifetime = 1.7f;
         dust.colorOverLifetime = 0f;
         dust.gravityModifier = -0.08f;
@@ -102,7 +96,7 @@ public static class FxArt
         chips.startSpeed = new MinMax(3.0f, 5.5f);
         chips.startLifetime = new MinMax(0.7f, 1.1f);
         chips.startSize = new MinMax(0.2f, 0.32f);
-        chips.startColor = new ColorRange(WoodLight, WoodDark);
+        chips.startColor = new ColorRange(Palette.WoodLight, Palette.WoodDark);
         chips.gravityModifier = 1.3f;
         chips.sizeOverLifetime = 0.7f;
         chips.texture = tx_chip;
@@ -115,7 +109,7 @@ public static class FxArt
         sparks.startSpeed = new MinMax(3.5f, 5f);
         sparks.startLifetime = new MinMax(0.25f, 0.4f);
         sparks.startSize = new MinMax(0.08f, 0.14f);
-        sparks.startColor = Spark;
+        sparks.startColor = Palette.Spark;
         sparks.sizeOverLifetime = 0.3f;
         sparks.gravityModifier = 0.8f;
 
@@ -148,24 +142,17 @@ public static class FxArt
     static Texture2D PaintChip()
     {
         const int n = 16;
-        var tex = new Texture2D(n, n, "fx_chip") { wrapMode = TextureWrapMode.Clamp };
-        var px = new Color[n * n];
-        for (int y = 0; y < n; y++)
+        // one look a pixel: the cover is worked out from the distance to the splinter's edge
+        return Painter.Paint("fx_chip", n, n, 1, p =>
         {
-            for (int x = 0; x < n; x++)
-            {
-                // a splinter: a slanted rounded bar with a lighter grain line
-                float u = (x + 0.5f) / n - 0.5f, v = (y + 0.5f) / n - 0.5f;
-                float along = (u + v) * 0.7071f, across = (u - v) * 0.7071f;
-                float d = MathF.Max(MathF.Abs(along) - 0.36f, 0f);
-                float dist = MathF.Sqrt(d * d + across * across) - 0.12f;
-                float cover = Math.Clamp(0.5f - dist * n, 0f, 1f);
-                float grain = MathF.Abs(across) < 0.03f ? 1f : 0.86f;
-                px[y * n + x] = new Color(grain, grain, grain, cover);
-            }
-        }
-        tex.SetPixels(px);
-        tex.Apply();
-        return tex;
+            // a splinter: a slanted rounded bar with a lighter grain line
+            float u = p.X / n - 0.5f, v = p.Y / n - 0.5f;
+            float along = (u + v) * 0.7071f, across = (u - v) * 0.7071f;
+            float d = MathF.Max(MathF.Abs(along) - 0.36f, 0f);
+            float dist = MathF.Sqrt(d * d + across * across) - 0.12f;
+            float cover = Math.Clamp(0.5f - dist * n, 0f, 1f);
+            float grain = MathF.Abs(across) < 0.03f ? 1f : 0.86f;
+            return new Color(grain, grain, grain, cover);
+        });
     }
 }

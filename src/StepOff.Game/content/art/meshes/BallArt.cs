@@ -10,11 +10,6 @@ public static class BallArt
     public const float Diameter = 0.8f;
     public const int Gores = 8;
 
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
-    public static readonly Color Cream = Color.FromHex("#FFF8EC");
-    public static readonly Color Sun = Color.FromHex("#FFD166");
-    public static readonly Color Ink = Color.FromHex("#2B2D42");
-
     static Mesh? mesh;
     static Material? material;
 
@@ -25,9 +20,9 @@ public static class BallArt
     public static Material mat_ball => material ??= new Material("ball")
     {
         baseColor = Color.white,
-        colorDim = new Color(0.78f, 0.78f, 0.82f),
+        colorDim = Palette.BallShade,
         outlineWidth = 0.02f,
-        outlineColor = Ink,
+        outlineColor = Palette.Ink,
     };
 
     static Mesh BuildMesh()
@@ -42,10 +37,10 @@ public static class BallArt
     /// <summary>The paint at a face whose normal is <paramref name="n"/>: a cap near either pole, else the gore's tone.</summary>
     public static Color PanelColor(Vector3 n)
     {
-        if (MathF.Abs(n.Y) > 0.86f) return Sun;
+        if (MathF.Abs(n.Y) > 0.86f) return Palette.Sun;
         float angle = MathF.Atan2(n.Z, n.X);
         if (angle < 0) angle += MathF.Tau;
         int gore = (int)(angle / (MathF.Tau / Gores)) % Gores;
-        return (gore & 1) == 0 ? Coral : Cream;
+        return (gore & 1) == 0 ? Palette.Coral : Palette.Cream;
     }
 }

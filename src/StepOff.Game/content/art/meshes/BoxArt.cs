@@ -13,12 +13,6 @@ public static class BoxArt
     public const float BadgeHeight = 1.32f;
     public const float BadgeRadius = 0.3f;
 
-    public static readonly Color Plank = Color.FromHex("#EDBE7E");
-    public static readonly Color Beam = Color.FromHex("#B7793F");
-    public static readonly Color Brace = Color.FromHex("#CE9453");
-    public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color BadgeFace = Color.FromHex("#FFF8EC");
-
     static Mesh? crate, badge, badgeRim;
     static Material? crateMat, badgeMat;
 
@@ -26,17 +20,17 @@ public static class BoxArt
     public static Mesh mesh_crate => crate ??= BuildCrate();
 
     /// <summary>The badge's face: a flat disc facing +z, centred on its origin.</summary>
-    public static Mesh mesh_badge => badge ??= BuildDisc("boxBadge", BadgeRadius, 0.03f, 0f, BadgeFace);
+    public static Mesh mesh_badge => badge ??= BuildDisc("boxBadge", BadgeRadius, 0.03f, 0f, Palette.BadgeFace);
 
     /// <summary>The badge's ink rim, a little larger and just behind the face.</summary>
-    public static Mesh mesh_badgeRim => badgeRim ??= BuildDisc("boxBadgeRim", BadgeRadius + 0.045f, 0.03f, -0.012f, Ink);
+    public static Mesh mesh_badgeRim => badgeRim ??= BuildDisc("boxBadgeRim", BadgeRadius + 0.045f, 0.03f, -0.012f, Palette.Ink);
 
     public static Material mat_crate => crateMat ??= new Material("crate")
     {
         baseColor = Color.white,
-        colorDim = new Color(0.72f, 0.68f, 0.66f),
+        colorDim = Palette.CrateShade,
         outlineWidth = 0.02f,
-        outlineColor = Ink,
+        outlineColor = Palette.Ink,
     };
 
     // the badge faces the camera, so one tone is enough
@@ -48,30 +42,30 @@ public static class BoxArt
         const float h = Height, w = Width, beam = 0.14f;
         float half = w * 0.5f, post = half - beam * 0.5f;
         // planks
-        b.AddBox(new Vector3(0, h * 0.5f, 0), new Vector3(w - 0.1f, h - 0.06f, w - 0.1f), Plank);
+        b.AddBox(new Vector3(0, h * 0.5f, 0), new Vector3(w - 0.1f, h - 0.06f, w - 0.1f), Palette.Plank);
         // posts at the corners
         for (int sx = -1; sx <= 1; sx += 2)
             for (int sz = -1; sz <= 1; sz += 2)
-                b.AddRoundedBox(new Vector3(beam, h, beam), 0.02f, 1, Matrix4x4.CreateTranslation(sx * post, h * 0.5f, sz * post), Beam);
+                b.AddRoundedBox(new Vector3(beam, h, beam), 0.02f, 1, Matrix4x4.CreateTranslation(sx * post, h * 0.5f, sz * post), Palette.Beam);
         // rims round the top and the bottom
         foreach (float y in new[] { beam * 0.5f, h - beam * 0.5f })
         {
             for (int s = -1; s <= 1; s += 2)
             {
-                b.AddRoundedBox(new Vector3(w, beam, beam), 0.02f, 1, Matrix4x4.CreateTranslation(0, y, s * post), Beam);
-                b.AddRoundedBox(new Vector3(beam, beam, w), 0.02f, 1, Matrix4x4.CreateTranslation(s * post, y, 0), Beam);
+                b.AddRoundedBox(new Vector3(w, beam, beam), 0.02f, 1, Matrix4x4.CreateTranslation(0, y, s * post), Palette.Beam);
+                b.AddRoundedBox(new Vector3(beam, beam, w), 0.02f, 1, Matrix4x4.CreateTranslation(s * post, y, 0), Palette.Beam);
             }
         }
         // a brace across each side, corner to corner between the beams
         float span = (w - 2 * beam) * 1.36f;
         float face = half - 0.045f;
-        b.AddBox(MeshBuilder.TRS(new Vector3(0, h * 0.5f, -face), new Vector3(0, 0, 45), new Vector3(0.11f, span, 0.05f)), Brace);
-        b.AddBox(MeshBuilder.TRS(new Vector3(0, h * 0.5f, face), new Vector3(0, 0, -45), new Vector3(0.11f, span, 0.05f)), Brace);
-        b.AddBox(MeshBuilder.TRS(new Vector3(-face, h * 0.5f, 0), new Vector3(45, 0, 0), new Vector3(0.05f, span, 0.11f)), Brace);
-        b.AddBox(MeshBuilder.TRS(new Vector3(face, h * 0.5f, 0), new Vector3(-45, 0, 0), new Vector3(0.05f, span, 0.11f)), Brace);
+        b.AddBox(MeshBuilder.TRS(new Vector3(0, h * 0.5f, -face), new Vector3(0, 0, 45), new Vector3(0.11f, span, 0.05f)), Palette.Brace);
+        b.AddBox(MeshBuilder.TRS(new Vector3(0, h * 0.5f, face), new Vector3(0, 0, -45), new Vector3(0.11f, span, 0.05f)), Palette.Brace);
+        b.AddBox(MeshBuilder.TRS(new Vector3(-face, h * 0.5f, 0), new Vector3(45, 0, 0), new Vector3(0.05f, span, 0.11f)), Palette.Brace);
+        b.AddBox(MeshBuilder.TRS(new Vector3(face, h * 0.5f, 0), new Vector3(-45, 0, 0), new Vector3(0.05f, span, 0.11f)), Palette.Brace);
         // a lid of two boards on top
-        b.AddBox(new Vector3(0, h - 0.02f, -0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Brace);
-        b.AddBox(new Vector3(0, h - 0.02f, 0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Brace);
+        b.AddBox(new Vector3(0, h - 0.02f, -0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Palette.Brace);
+        b.AddBox(new Vector3(0, h - 0.02f, 0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Palette.Brace);
         return b.ToMesh("crate");
     }
 

@@ -1,4 +1,5 @@
-using static StepOff.Content.Art.Painting.CoinPaint;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
 
 namespace StepOff.Content.Art.Meshes;
 
@@ -28,9 +29,9 @@ public static class CoinArt
     public static Material coinMat => coinMaterial ??= new Material("coin")
     {
         baseColor = Color.white,
-        colorDim = new Color(0.82f, 0.78f, 0.74f, 1f),
+        colorDim = Palette.CoinShade,
         outlineWidth = 0.018f,
-        outlineColor = Ink,
+        outlineColor = Palette.Ink,
     };
 
     public static Sprite flatCoin => flat ??= Sprite.Create(PaintFlat(false), FlatPixels / FlatWorldSize);
@@ -43,12 +44,12 @@ public static class CoinArt
         var mb = new MeshBuilder();
         float d = CoinDiameter, t = CoinThickness;
         // the rim, then a lighter inner disc standing a little proud of each face
-        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d, t, d)), GoldDeep);
-        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d * 0.8f, t * 1.12f, d * 0.8f)), Gold);
+        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d, t, d)), Palette.GoldDeep);
+        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d * 0.8f, t * 1.12f, d * 0.8f)), Palette.Gold);
         var star = StarOutline(d * 0.27f, 0.48f);
         // the outline is drawn in x–y; turned so its front looks along +y (and −y for the back face)
-        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, t * 0.6f, 0), new Vector3(90, 0, 0), Vector3.One), GoldLight);
-        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, -t * 0.6f, 0), new Vector3(-90, 0, 0), Vector3.One), GoldLight);
+        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, t * 0.6f, 0), new Vector3(90, 0, 0), Vector3.One), Palette.GoldLight);
+        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, -t * 0.6f, 0), new Vector3(-90, 0, 0), Vector3.One), Palette.GoldLight);
         return mb.ToMesh("coin3D");
     }
 
@@ -71,15 +72,15 @@ public static class CoinArt
         const float r = 52f;
         return Paint(outlineOnly ? "coin_flat_outline" : "coin_flat", FlatPixels, FlatPixels, 3, p =>
         {
-            if (outlineOnly) return Over(Color.clear, Ink, In(Circle(p, c0, r + 7f)));
+            if (outlineOnly) return Over(Color.clear, Palette.Ink, In(Circle(p - c0, r + 7f)));
             var c = Color.clear;
-            float disc = Circle(p, c0, r);
-            c = Over(c, GoldDeep, In(disc));
+            float disc = Circle(p - c0, r);
+            c = Over(c, Palette.GoldDeep, In(disc));
             // a lighter face, lit from the upper left, inside the rim
             float lit = Math.Clamp(0.5f + Vector2.Dot(Vector2.Normalize(p - c0 + new Vector2(1e-3f, 0)), new Vector2(-0.6f, 0.8f)) * 0.5f, 0f, 1f);
-            c = Over(c, Mix(Gold, Sun, lit * 0.6f), In(disc + 8f));
-            c = Over(c, GoldDeep, In(Star(p, c0 + new Vector2(1.5f, -2.5f), 26f, 0.48f)));
-            c = Over(c, GoldLight, In(Star(p, c0, 26f, 0.48f)));
+            c = Over(c, Mix(Palette.Gold, Palette.Sun, lit * 0.6f), In(disc + 8f));
+            c = Over(c, Palette.GoldDeep, In(Star(p - (c0 + new Vector2(1.5f, -2.5f)), 26f, 0.48f)));
+            c = Over(c, Palette.GoldLight, In(Star(p - c0, 26f, 0.48f)));
             // a glint on the rim
             c = Over(c, Color.white, 0.9f * In(Segment(p, c0 + new Vector2(-34, 26), c0 + new Vector2(-22, 38)) - 4.5f));
             return c;
@@ -96,7 +97,7 @@ public static class CoinArt
             // a thin diamond star: |x|^0.5 + |y|^0.5 inside a radius
             float k = MathF.Sqrt(q.X / 15f) + MathF.Sqrt(q.Y / 15f);
             float glow = MathF.Max(0f, 1f - Vector2.Distance(p, c0) / 9f);
-            var c = Over(Color.clear, GoldLight, glow * 0.6f);
+            var c = Over(Color.clear, Palette.GoldLight, glow * 0.6f);
             return Over(c, Color.white, k <= 1f ? 1f - k * 0.5f : 0f);
         });
     }

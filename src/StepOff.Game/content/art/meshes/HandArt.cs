@@ -1,5 +1,3 @@
-using StepOff.Content.Art.Painting;
-
 namespace StepOff.Content.Art.Meshes;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace StepOff.Content.Art.Meshes;
 /// </summary>
 public static class HandArt
 {
-    public static readonly Color Glove = Color.white;
-    public static readonly Color Cuff = Color.FromHex("#2EC4B6");
-
     public const float FingerRadius = 0.066f;
     public const float KnuckleY = -0.5f;
 
@@ -45,18 +40,18 @@ public static class HandArt
     public static Material gloveMat => gloveMaterial ??= new Material("glove")
     {
         baseColor = Color.white,
-        colorDim = Color.FromHex("#CDD3E2"),
+        colorDim = Palette.GloveShade,
         outlineWidth = 0.02f,
-        outlineColor = CoinPaint.Ink,
+        outlineColor = Palette.Ink,
     };
 
     public static Mesh palmMesh => palm ??= new MeshBuilder()
-        .AddRoundedBox(new Vector3(0.2f, 0.44f, 0.42f), 0.08f, 2, MeshBuilder.TRS(new Vector3(0, -0.3f, 0), Vector3.One), Glove)
+        .AddRoundedBox(new Vector3(0.2f, 0.44f, 0.42f), 0.08f, 2, MeshBuilder.TRS(new Vector3(0, -0.3f, 0), Vector3.One), Palette.Glove)
         .ToMesh("hand_palm");
 
     public static Mesh cuff => cuffMesh ??= new MeshBuilder()
-        .AddCylinder(12, MeshBuilder.TRS(new Vector3(0, -0.03f, 0), new Vector3(0.3f, 0.14f, 0.48f)), Cuff, topRadius: 0.55f)
-        .AddCylinder(12, MeshBuilder.TRS(new Vector3(0, -0.1f, 0), new Vector3(0.2f, 0.06f, 0.42f)), Cuff)
+        .AddCylinder(12, MeshBuilder.TRS(new Vector3(0, -0.03f, 0), new Vector3(0.3f, 0.14f, 0.48f)), Palette.Cuff, topRadius: 0.55f)
+        .AddCylinder(12, MeshBuilder.TRS(new Vector3(0, -0.1f, 0), new Vector3(0.2f, 0.06f, 0.42f)), Palette.Cuff)
         .ToMesh("hand_cuff");
 
     /// <summary>A capsule from the joint down −y by <paramref name="length"/>, rounded at both ends.</summary>
@@ -65,9 +60,9 @@ public static class HandArt
         if (segments.TryGetValue(length, out var m)) return m;
         float d = FingerRadius * 2;
         m = new MeshBuilder()
-            .AddCylinder(10, MeshBuilder.TRS(new Vector3(0, -length / 2, 0), new Vector3(d, length, d)), Glove, caps: false)
-            .AddSphere(10, 5, MeshBuilder.TRS(Vector3.Zero, new Vector3(d)), Glove)
-            .AddSphere(10, 5, MeshBuilder.TRS(new Vector3(0, -length, 0), new Vector3(d)), Glove)
+            .AddCylinder(10, MeshBuilder.TRS(new Vector3(0, -length / 2, 0), new Vector3(d, length, d)), Palette.Glove, caps: false)
+            .AddSphere(10, 5, MeshBuilder.TRS(Vector3.Zero, new Vector3(d)), Palette.Glove)
+            .AddSphere(10, 5, MeshBuilder.TRS(new Vector3(0, -length, 0), new Vector3(d)), Palette.Glove)
             .ToMesh("hand_finger_" + length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         segments[length] = m;
         return m;

@@ -1,5 +1,3 @@
-using StepOff.Content.Art;
-
 namespace StepOff.Content.Art.Meshes;
 
 /// <summary>
@@ -60,7 +58,7 @@ public static class SneakerArt
         Stack(b, [quarter, quarter], [0.11f, 0.37f], [white], null, white);
         // padded collar round the ankle opening, a shade darker
         var collar = Mirrored(new(0.17f, -0.05f), new(0.25f, -0.12f), new(0.25f, -0.42f), new(0.18f, -0.49f));
-        Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [BoardPalette.Collar, BoardPalette.Collar], null, BoardPalette.Collar);
+        Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [Palette.Collar, Palette.Collar], null, Palette.Collar);
         // tongue, sloping down from the collar towards the toe
         b.AddRoundedBox(new Vector3(0.26f, 0.05f, 0.34f), 0f, 1,
             MeshBuilder.TRS(new Vector3(0, 0.35f, 0.04f), new Vector3(TongueTilt, 0, 0), Vector3.One), white);
@@ -94,12 +92,12 @@ public static class SneakerArt
         var foot = Mirrored(new(0.13f, 0.5f), new(0.23f, 0.44f), new(0.26f, 0.32f), new(0.25f, -0.4f), new(0.16f, -0.5f));
         // the tread band round the bottom flares out a little over a bevelled edge
         Stack(b, [Offset(foot, -0.012f), Offset(foot, 0.006f), foot], [0f, 0.035f, 0.11f],
-            [BoardPalette.SoleShade, BoardPalette.SoleWhite], BoardPalette.SoleShade, BoardPalette.SoleWhite);
+            [Palette.SoleShade, Palette.SoleWhite], Palette.SoleShade, Palette.SoleWhite);
         // rubber toe cap
         var cap = Mirrored(new(0.07f, 0.49f), new(0.17f, 0.47f), new(0.235f, 0.4f), new(0.235f, 0.31f));
-        Stack(b, [cap, cap, Offset(cap, -0.03f)], [0.08f, 0.19f, 0.22f], [BoardPalette.ToeCap, BoardPalette.ToeCap], null, BoardPalette.ToeCap);
+        Stack(b, [cap, cap, Offset(cap, -0.03f)], [0.08f, 0.19f, 0.22f], [Palette.ToeCap, Palette.ToeCap], null, Palette.ToeCap);
         // heel tab
-        b.AddBox(new Vector3(0, 0.33f, -0.49f), new Vector3(0.18f, 0.2f, 0.06f), BoardPalette.SockStripe);
+        b.AddBox(new Vector3(0, 0.33f, -0.49f), new Vector3(0.18f, 0.2f, 0.06f), Palette.SockStripe);
         return b.ToMesh("sneaker sole");
     }
 
@@ -113,7 +111,7 @@ public static class SneakerArt
             // laid across the tongue's slope, a hair above it
             float y = 0.35f + 0.04f - (z - 0.04f) * slope;
             b.AddRoundedBox(new Vector3(0.34f, 0.035f, 0.05f), 0f, 1,
-                MeshBuilder.TRS(new Vector3(0, y, z), new Vector3(TongueTilt, 0, 0), Vector3.One), BoardPalette.Lace);
+                MeshBuilder.TRS(new Vector3(0, y, z), new Vector3(TongueTilt, 0, 0), Vector3.One), Palette.Lace);
         }
         return b.ToMesh("sneaker laces");
     }
@@ -122,9 +120,9 @@ public static class SneakerArt
     {
         var b = new MeshBuilder();
         var leg = Circle(0.14f, 10, AnkleZ);
-        Stack(b, [leg, leg], [0.38f, 0.56f], [BoardPalette.Sock], null, BoardPalette.Sock);
+        Stack(b, [leg, leg], [0.38f, 0.56f], [Palette.Sock], null, Palette.Sock);
         var stripe = Circle(0.145f, 10, AnkleZ);
-        Stack(b, [stripe, stripe], [0.5025f, 0.5375f], [BoardPalette.SockStripe], null, null);
+        Stack(b, [stripe, stripe], [0.5025f, 0.5375f], [Palette.SockStripe], null, null);
         return b.ToMesh("sneaker sock");
     }
 
@@ -142,12 +140,12 @@ public static class SneakerArt
     }
 
     /// <summary>A fresh shared material for the shoe parts; each renderer copies it on its first change.</summary>
-    public static Material ShoeMaterial(string name) => new(name) { outlineWidth = Outline, outlineColor = BoardPalette.Ink };
+    public static Material ShoeMaterial(string name) => new(name) { outlineWidth = Outline, outlineColor = Palette.Ink };
 
     public static Material TileMaterial() => new("board tile")
     {
-        baseColor = BoardPalette.TileTop,
-        colorDim = BoardPalette.TileSide,
+        baseColor = Palette.TileTop,
+        colorDim = Palette.TileSide,
     };
 
     // ---- ring stacks ----

@@ -12,10 +12,6 @@ public static class TurningTileArt
     /// <summary>Height of the plate's underside: the top of a floor tile.</summary>
     public const float PlateLift = 0.0f;
 
-    public static readonly Color Plate = Color.FromHex("#FFD166");
-    public static readonly Color PlateDim = Color.FromHex("#E5A93A");
-    public static readonly Color Arrow = Color.FromHex("#2B2D42");
-
     static Mesh? plate, arrow;
     static Material? plateMat, arrowMat;
 
@@ -29,13 +25,13 @@ public static class TurningTileArt
 
     public static Material mat_plate => plateMat ??= new Material("turningPlate")
     {
-        baseColor = Plate,
-        colorDim = PlateDim,
+        baseColor = Palette.Plate,
+        colorDim = Palette.PlateSide,
         outlineWidth = 0.015f,
-        outlineColor = Arrow,
+        outlineColor = Palette.Ink,
     };
 
-    public static Material mat_arrow => arrowMat ??= new Material("turningArrow") { baseColor = Arrow, colorDim = Arrow };
+    public static Material mat_arrow => arrowMat ??= new Material("turningArrow") { baseColor = Palette.Ink, colorDim = Palette.Ink };
 
     static Mesh BuildArrow()
     {

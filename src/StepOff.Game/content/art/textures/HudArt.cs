@@ -1,5 +1,5 @@
-using StepOff.Content.Art.Painting;
-using static StepOff.Content.Art.Painting.ShoePaint;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
 
 namespace StepOff.Content.Art.Textures;
 
@@ -14,11 +14,6 @@ public static class HudArt
     public const int ButtonSize = 256, CoinSize = 128;
     public const float PixelsPerUnit = 256f;
 
-    public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color ReplayFace = Color.FromHex("#2EC4B6");
-    public static readonly Color StoreFace = Color.FromHex("#FF6B6B");
-    public static readonly Color SkipFace = Color.FromHex("#9B5DE5");
-
     static readonly Dictionary<Icon, Sprite> buttons = new();
     static Sprite? coin, line;
 
@@ -26,35 +21,35 @@ public static class HudArt
     public static Sprite Button(Icon icon)
     {
         if (buttons.TryGetValue(icon, out var s)) return s;
-        var face = icon switch { Icon.Replay => ReplayFace, Icon.Store => StoreFace, _ => SkipFace };
-        var tex = ShoePaint.Paint("hud button " + icon, ButtonSize, ButtonSize, 3, (x, y) => ButtonShade(new Vector2(x, y), face, icon), tiled: false);
+        var face = icon switch { Icon.Replay => Palette.ReplayFace, Icon.Store => Palette.StoreFace, _ => Palette.SkipFace };
+        var tex = Paint("hud button " + icon, ButtonSize, ButtonSize, 3, p => ButtonShade(p, face, icon));
         return buttons[icon] = Sprite.Create(tex, PixelsPerUnit);
     }
 
     /// <summary>The bank's coin, half a world unit across.</summary>
-    public static Sprite CoinIcon => coin ??= Sprite.Create(ShoePaint.Paint("hud coin", CoinSize, CoinSize, 3, (x, y) => CoinShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+    public static Sprite CoinIcon => coin ??= Sprite.Create(Paint("hud coin", CoinSize, CoinSize, 3, CoinShade), PixelsPerUnit);
 
     /// <summary>A thin rounded ink line, one world unit long.</summary>
-    public static Sprite ThinLine => line ??= Sprite.Create(ShoePaint.Paint("hud line", 256, 12, 3, (x, y) => LineShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+    public static Sprite ThinLine => line ??= Sprite.Create(Paint("hud line", 256, 12, 3, LineShade), PixelsPerUnit);
 
     static Color ButtonShade(Vector2 p, Color face, Icon icon)
     {
         var c = Color.clear;
         var centre = new Vector2(128, 132);
         // a soft drop shadow, then the ink rim, the face and its light top
-        c = Over(c, Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
+        c = Over(c, Palette.Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
         float rim = Circle(p - centre, 112);
         if (rim > 0) return c;
-        if (rim > -9f) return Over(c, Ink);
+        if (rim > -9f) return Over(c, Palette.Ink);
         var f = Mix(face, Color.white, 0.12f);
         // the lower part of the face a shade deeper, like a pressed-in button
-        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Ink, 0.16f);
+        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Palette.Ink, 0.16f);
         // a glossy highlight at the upper left
         if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
 
         float g = Glyph(p - centre, icon);
         if (g <= 0) f = Color.white;
-        else if (g <= 6f) f = Mix(f, Ink, 0.35f * (1f - g / 6f));
+        else if (g <= 6f) f = Mix(f, Palette.Ink, 0.35f * (1f - g / 6f));
         return Over(c, f);
     }
 
@@ -102,11 +97,11 @@ public static class HudArt
         var centre = new Vector2(64, 64);
         float d = Circle(p - centre, 58);
         if (d > 0) return Color.clear;
-        if (d > -6f) return Ink;
-        var c = Color.FromHex("#FFC83D");
-        if (Circle(p - centre, 40) > 0) c = Color.FromHex("#F4A300");
-        if (MathF.Abs(Circle(p - centre, 40)) < 2.5f) c = Color.FromHex("#C77800");
-        if (Star(p - centre, 26, 0.5f) <= 0) c = Color.FromHex("#FFF3B8");
+        if (d > -6f) return Palette.Ink;
+        var c = Palette.IconGold;
+        if (Circle(p - centre, 40) > 0) c = Palette.IconGoldEdge;
+        if (MathF.Abs(Circle(p - centre, 40)) < 2.5f) c = Palette.IconGoldRing;
+        if (Star(p - centre, 26, 0.5f) <= 0) c = Palette.IconGoldStar;
         if (Ellipse(Turn(p - centre - new Vector2(-22, 26), 35f), 16, 7) < 0) c = Mix(c, Color.white, 0.6f);
         return c;
     }
@@ -114,6 +109,6 @@ public static class HudArt
     static Color LineShade(Vector2 p)
     {
         float d = Capsule(p, new Vector2(8, 6), new Vector2(248, 6), 3f);
-        return d <= 0 ? Ink : Color.clear;
+        return d <= 0 ? Palette.Ink : Color.clear;
     }
 }

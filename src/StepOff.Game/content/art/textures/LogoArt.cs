@@ -1,3 +1,7 @@
+using StepOff.Content.Art.Painting;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
+
 namespace StepOff.Content.Art.Textures;
 
 /// <summary>
@@ -8,11 +12,6 @@ public static class LogoArt
 {
     public const int Width = 512, Height = 640;
     public const float PixelsPerUnit = 128f;
-
-    static readonly Color Ink = Color.FromHex("#2B2D42");
-    static readonly Color Coral = Color.FromHex("#FF6B6B");
-    static readonly Color Teal = Color.FromHex("#2EC4B6");
-    static readonly Color Sun = Color.FromHex("#FFD166");
 
     // the title's letters as strokes on a 4 × 6 grid, y up
     static readonly Dictionary<char, float[][]> Letters = new()
@@ -32,48 +31,42 @@ public static class LogoArt
 
     public static Texture2D Paint()
     {
-        var tex = new Texture2D(Width, Height, "logo") { wrapMode = TextureWrapMode.Clamp };
-        var px = new Color[Width * Height];
         var title = TitleSegments(out float titleBottom, out float titleTop);
         var badge = new Vector2(256, 392);
         const float radius = 224;
 
-        for (int y = 0; y < Height; y++)
+        // one look a pixel: the edges are soft by themselves
+        return Painter.Paint("logo", Width, Height, 1, p =>
         {
-            for (int x = 0; x < Width; x++)
+            var c = Color.clear;
+
+            // soft shadow, then the badge with an ink rim
+            float dShadow = Circle(p - (badge + new Vector2(6, -10)), radius);
+            c = Over(c, Palette.Ink, 0.22f * (1f - Smooth(-12f, 8f, dShadow)));
+            float dBadge = Circle(p - badge, radius);
+            c = Over(c, Palette.Ink, Cover(dBadge));
+            c = Over(c, Color.white, Cover(dBadge + 11f));
+            // a sunny disc behind the soles
+            c = Over(c, Palette.Sun, Cover(Circle(p - (badge + new Vector2(-10, -6)), 150f)));
+
+            if (dBadge < 0)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var c = Color.clear;
-
-                // soft shadow, then the badge with an ink rim
-                float dShadow = Vector2.Distance(p, badge + new Vector2(6, -10)) - radius;
-                c = Over(c, Ink, 0.22f * (1f - Smooth(-12f, 8f, dShadow)));
-                float dBadge = Vector2.Distance(p, badge) - radius;
-                c = Over(c, Ink, Cover(dBadge));
-                c = Over(c, Color.white, Cover(dBadge + 11f));
-                // a sunny disc behind the soles
-                c = Over(c, Sun, Cover(Vector2.Distance(p, badge + new Vector2(-10, -6)) - 150f));
-
-                if (dBadge < 0)
-                {
-                    // the back foot lower left, the front foot upper right, both stepping towards the upper right
-                    c = Sole(c, p, badge + new Vector2(-70, -62), -28f, Teal);
-                    c = Sole(c, p, badge + new Vector2(64, 58), -28f, Coral);
-                }
-
-                if (y >= titleBottom - 12 && y <= titleTop + 12)
-                {
-                    float d = float.MaxValue;
-                    for (int s = 0; s < title.Count; s++) d = MathF.Min(d, SegmentDistance(p, title[s].a, title[s].b));
-                    c = Over(c, Color.white, Cover(d - 13f));
-                    c = Over(c, Ink, Cover(d - 7.5f));
-                }
-                px[y * Width + x] = c;
+                // the back foot lower left, the front foot upper right, both stepping towards the upper right
+                c = Sole(c, p, badge + new Vector2(-70, -62), -28f, Palette.Teal);
+                c = Sole(c, p, badge + new Vector2(64, 58), -28f, Palette.Coral);
             }
-        }
-        tex.SetPixels(px);
-        tex.Apply();
-        return tex;
+
+            // only the rows near the title measure its strokes
+            int row = (int)p.Y;
+            if (row >= titleBottom - 12 && row <= titleTop + 12)
+            {
+                float d = float.MaxValue;
+                for (int s = 0; s < title.Count; s++) d = MathF.Min(d, Segment(p, title[s].a, title[s].b));
+                c = Over(c, Color.white, Cover(d - 13f));
+                c = Over(c, Palette.Ink, Cover(d - 7.5f));
+            }
+            return c;
+        });
     }
 
     /// <summary>A sneaker sole: a broad forefoot and a narrower heel, with tread bars across.</summary>
@@ -86,12 +79,12 @@ public static class LogoArt
         float fore = Ellipse(l - new Vector2(0, 26), 46, 62);
         float heel = Ellipse(l - new Vector2(0, -58), 36, 40);
         float d = SmoothMin(fore, heel, 18f);
-        c = Over(c, Ink, Cover(d - 6f));
+        c = Over(c, Palette.Ink, Cover(d - 6f));
         c = Over(c, colour, Cover(d));
         // tread: light bars across the sole
         float bar = MathF.Abs(((l.Y + 400f) % 22f) - 11f) - 3.2f;
         float inside = d + 12f;
-        c = Over(c, Color.Lerp(colour, Color.white, 0.45f), Cover(MathF.Max(bar, inside)));
+        c = Over(c, Mix(colour, Color.white, 0.45f), Cover(MathF.Max(bar, inside)));
         return c;
     }
 
@@ -115,45 +108,5 @@ public static class LogoArt
         bottom = baseY;
         top = baseY + 6 * unit;
         return segs;
-    }
-
-    // ---- little signed-distance helpers, in pixels ----
-
-    static float Cover(float d) => 1f - Smooth(-0.75f, 0.75f, d);
-
-    static float Smooth(float e0, float e1, float x)
-    {
-        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
-
-    static float Ellipse(Vector2 p, float rx, float ry)
-    {
-        // a close-enough distance: exact on the axes, fine for shapes this round
-        float k = new Vector2(p.X / rx, p.Y / ry).Length();
-        return (k - 1f) * MathF.Min(rx, ry);
-    }
-
-    static float SmoothMin(float a, float b, float k)
-    {
-        float h = Math.Clamp(0.5f + 0.5f * (b - a) / k, 0f, 1f);
-        return b + (a - b) * h - k * h * (1f - h);
-    }
-
-    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    static Color Over(Color under, Color top, float alpha)
-    {
-        if (alpha <= 0) return under;
-        float a = alpha * top.a;
-        float outA = a + under.a * (1f - a);
-        if (outA <= 1e-6f) return Color.clear;
-        float k = under.a * (1f - a);
-        return new Color((top.r * a + under.r * k) / outA, (top.g * a + under.g * k) / outA, (top.b * a + under.b * k) / outA, outA);
     }
 }

@@ -1,5 +1,6 @@
 using StepOff.Content.Art.Painting;
-using static StepOff.Content.Art.Painting.ShoePaint;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
 
 namespace StepOff.Content.Art.Textures;
 
@@ -8,6 +9,11 @@ namespace StepOff.Content.Art.Textures;
 /// code as seamless tiles. Each design has its own pattern as well as its own colours, so the four
 /// shoes in use stay apart for a player who cannot tell the hues apart.
 /// </summary>
+/// <remarks>
+/// The designs keep their colours here, each design's beside its pattern, rather than in the
+/// <see cref="Palette"/>: a design is judged and retinted as a whole, and a shoe a player owns
+/// must not change because a button or a heart that happens to share one of its hues did.
+/// </remarks>
 public static class ShoeDesigns
 {
     public const int Count = 12;
@@ -70,10 +76,10 @@ public static class ShoeDesigns
             11 => ConfettiParty,
             _ => throw new ArgumentOutOfRangeException(nameof(design), $"there are {Count} shoe designs, 0 to {Count - 1}; got {design}"),
         };
-        return ShoePaint.Paint(Names[design], Size, Size, Samples, shade, tiled: true);
+        return Painter.Paint(Names[design], Size, Size, Samples, p => shade(p.X, p.Y), tiled: true);
     }
 
-    public static Texture2D PaintGolden() => ShoePaint.Paint(GoldenName, Size, Size, Samples, Golden, tiled: true);
+    public static Texture2D PaintGolden() => Painter.Paint(GoldenName, Size, Size, Samples, p => Golden(p.X, p.Y), tiled: true);
 
     static Color Hex(string h) => Color.FromHex(h);
 
@@ -92,18 +98,18 @@ public static class ShoeDesigns
         return c;
     }
 
-    static readonly Color Navy = Hex("#2F6BFF"), Cream = Hex("#FFF8EC");
+    static readonly Color Navy = Hex("#2F6BFF"), Cream = Hex("#FFF8EC"), Pinstripe = Hex("#FF5A66");
 
     /// <summary>Broad navy and cream bands with a thin red pinstripe between them.</summary>
     static Color SailorStripes(float x, float y)
     {
         float s = Wrap(y, 32f);
         var c = s < 16f ? Navy : Cream;
-        if (MathF.Abs(s - 24f) < 1.3f) c = Hex("#FF5A66");
+        if (MathF.Abs(s - 24f) < 1.3f) c = Pinstripe;
         return c;
     }
 
-    static readonly Color Lemon = Hex("#FFD23F");
+    static readonly Color Lemon = Hex("#FFD23F"), LemonRim = Hex("#F4A300");
 
     /// <summary>Big round white dots on lemon, every other row shifted by half a dot.</summary>
     static Color LemonDots(float x, float y)
@@ -113,11 +119,11 @@ public static class ShoeDesigns
         float ox = (row % 2 == 0) ? 0f : 16f;
         var p = new Vector2(Cell(x + ox, 32f), Cell(y, 32f));
         if (Circle(p, 8.5f) <= 0) c = Color.white;
-        else if (Circle(p, 10.5f) <= 0) c = Mix(Lemon, Hex("#F4A300"), 0.55f);
+        else if (Circle(p, 10.5f) <= 0) c = Mix(Lemon, LemonRim, 0.55f);
         return c;
     }
 
-    static readonly Color Mint = Hex("#2EC4B6"), MintPale = Hex("#D9FFF7");
+    static readonly Color Mint = Hex("#2EC4B6"), MintPale = Hex("#D9FFF7"), MintDeep = Hex("#0E8C80");
 
     /// <summary>Pale chevrons marching across mint.</summary>
     static Color MintZigzag(float x, float y)
@@ -128,11 +134,11 @@ public static class ShoeDesigns
         float d = MathF.Abs(Cell(y - wave, 32f));
         var c = Mint;
         if (d < 5.5f) c = MintPale;
-        else if (d < 7.5f) c = Mix(Mint, Hex("#0E8C80"), 0.6f);
+        else if (d < 7.5f) c = Mix(Mint, MintDeep, 0.6f);
         return c;
     }
 
-    static readonly Color Indigo = Hex("#4B3FB0"), StarGold = Hex("#FFD23F");
+    static readonly Color Indigo = Hex("#4B3FB0"), IndigoLight = Hex("#6A5BE0"), StarGold = Hex("#FFD23F"), StarEdge = Hex("#2A2170");
 
     // a hand-placed sky: position, outer radius, tilt
     static readonly (Vector2 at, float r, float deg)[] Stars =
@@ -156,14 +162,14 @@ public static class ShoeDesigns
             var q = new Vector2(Cell(p.X - at.X, Size), Cell(p.Y - at.Y, Size));
             float d = Star(Turn(q, deg), r, 0.5f);
             if (d <= 0) return StarGold;
-            if (d <= 2f) return Hex("#2A2170");
+            if (d <= 2f) return StarEdge;
         }
         foreach (var at in Twinkles)
         {
             var q = new Vector2(Cell(p.X - at.X, Size), Cell(p.Y - at.Y, Size));
             if (Circle(q, 2.4f) <= 0) return Color.white;
         }
-        return Mix(Indigo, Hex("#6A5BE0"), 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x + y) / Size));
+        return Mix(Indigo, IndigoLight, 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x + y) / Size));
     }
 
     static readonly Color Grape = Hex("#9B5DE5"), Lilac = Hex("#EBD9FF");
@@ -175,25 +181,29 @@ public static class ShoeDesigns
         return odd ? Grape : Lilac;
     }
 
+    static readonly Color Leaf = Hex("#7DBB5A"), Moss = Hex("#3F7D3A"), Sand = Hex("#F2E3B3"), Sprout = Hex("#B7E07A");
+
     /// <summary>Soft blobs of leaf, moss and sand, the toy-box kind of camouflage.</summary>
     static Color JungleCamo(float x, float y)
     {
         var p = new Vector2(x, y);
         float n1 = TiledNoise(p, Size, 3);
         float n2 = TiledNoise(p + new Vector2(17, 41), Size, 11);
-        var c = Hex("#7DBB5A");
-        if (n1 > 0.35f) c = Hex("#3F7D3A");
-        if (n2 > 0.55f) c = Hex("#F2E3B3");
-        if (n1 < -0.55f) c = Hex("#B7E07A");
+        var c = Leaf;
+        if (n1 > 0.35f) c = Moss;
+        if (n2 > 0.55f) c = Sand;
+        if (n1 < -0.55f) c = Sprout;
         return c;
     }
+
+    static readonly Color Dusk = Hex("#FFB627"), Rose = Hex("#FF4F8B");
 
     /// <summary>Orange melting into pink and back, so the tile still joins up.</summary>
     static Color SunsetGradient(float x, float y)
     {
         float t = y / Size;
         float k = 0.5f - 0.5f * MathF.Cos(MathF.Tau * t);
-        var c = Mix(Hex("#FFB627"), Hex("#FF4F8B"), k);
+        var c = Mix(Dusk, Rose, k);
         // a few soft horizontal light bands, like a sky at dusk
         float band = MathF.Abs(Cell(y, 32f));
         if (band < 1.2f) c = Mix(c, Color.white, 0.35f);
@@ -212,7 +222,7 @@ public static class ShoeDesigns
         return Blush;
     }
 
-    static readonly Color Electric = Hex("#1E9BFF"), Bolt = Hex("#FFE14D");
+    static readonly Color Electric = Hex("#1E9BFF"), Bolt = Hex("#FFE14D"), BoltEdge = Hex("#12355B");
 
     static readonly Vector2[] BoltShape =
     [
@@ -228,23 +238,27 @@ public static class ShoeDesigns
         // the bolt outline is drawn small and the tile is measured at 0.6 scale, so the bolts come out big
         float d = MathF.Min(Polygon(Turn(a, 15f) * 0.6f, BoltShape), Polygon(Turn(b, -10f) * 0.6f, BoltShape)) / 0.6f;
         if (d <= 0) return Bolt;
-        if (d <= 2.5f) return Hex("#12355B");
+        if (d <= 2.5f) return BoltEdge;
         // faint diagonal streaks behind
         float streak = MathF.Abs(Cell(x - y, 32f));
         return streak < 2f ? Mix(Electric, Color.white, 0.25f) : Electric;
     }
 
+    static readonly Color Tartan = Hex("#F2545B"), TartanBand = Hex("#8C1C2C");
+
     /// <summary>Red tartan: dark bands both ways over red, crossed by thin white threads.</summary>
     static Color PicnicPlaid(float x, float y)
     {
-        var c = Hex("#F2545B");
+        var c = Tartan;
         float bx = MathF.Abs(Cell(x, 64f)), by = MathF.Abs(Cell(y, 64f));
-        if (bx < 12f) c = Mix(c, Hex("#8C1C2C"), 0.45f);
-        if (by < 12f) c = Mix(c, Hex("#8C1C2C"), 0.45f);
+        if (bx < 12f) c = Mix(c, TartanBand, 0.45f);
+        if (by < 12f) c = Mix(c, TartanBand, 0.45f);
         float tx = MathF.Abs(Cell(x + 32f, 64f)), ty = MathF.Abs(Cell(y + 32f, 64f));
         if (tx < 1.6f || ty < 1.6f) c = Mix(c, Color.white, 0.85f);
         return c;
     }
+
+    static readonly Color Icing = Hex("#FFF6E5");
 
     static readonly Color[] Sprinkles =
     [
@@ -285,16 +299,18 @@ public static class ShoeDesigns
             var dir = Turn(new Vector2(5.5f, 0), deg);
             if (Capsule(q, -dir, dir, 2.6f) <= 0) return Sprinkles[colour];
         }
-        return Hex("#FFF6E5");
+        return Icing;
     }
+
+    static readonly Color GoldWarm = Hex("#FFC83D"), GoldAmber = Hex("#F29D00"), GoldShine = Hex("#FFF3B8");
 
     /// <summary>Warm gold with diagonal shine bands and little star sparkles.</summary>
     static Color Golden(float x, float y)
     {
         float t = 0.5f - 0.5f * MathF.Cos(MathF.Tau * (x + y) / Size);
-        var c = Mix(Hex("#FFC83D"), Hex("#F29D00"), t);
+        var c = Mix(GoldWarm, GoldAmber, t);
         float shine = MathF.Abs(Cell(x + y, 64f));
-        if (shine < 5f) c = Mix(c, Hex("#FFF3B8"), 0.75f * (1f - shine / 5f) + 0.2f);
+        if (shine < 5f) c = Mix(c, GoldShine, 0.75f * (1f - shine / 5f) + 0.2f);
         var p = new Vector2(x, y);
         var s = Cell(p + new Vector2(16f, 48f), 64f);
         var s2 = Cell(p + new Vector2(48f, 8f), 64f);

@@ -1,5 +1,6 @@
 using StepOff.Content.Art.Painting;
-using static StepOff.Content.Art.Painting.ShoePaint;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
 
 namespace StepOff.Content.Art.Textures;
 
@@ -11,11 +12,6 @@ public static class ShoePictures
 {
     public const int Size = 256;
     public const float PixelsPerUnit = 256f;
-
-    static readonly Color Ink = Color.FromHex("#2B2D42");
-    static readonly Color SoleWhite = Color.FromHex("#FFFDF7");
-    static readonly Color SoleShade = Color.FromHex("#E2D8C6");
-    static readonly Color Lining = Color.FromHex("#4A4E69");
 
     static Sprite[]? cached;
 
@@ -35,7 +31,7 @@ public static class ShoePictures
     public static Texture2D Paint(Texture2D design)
     {
         ArgumentNullException.ThrowIfNull(design);
-        return ShoePaint.Paint(design.name + " picture", Size, Size, 3, (x, y) => Shade(design, new Vector2(x, y)), tiled: false);
+        return Painter.Paint(design.name + " picture", Size, Size, 3, p => Shade(design, p));
     }
 
     // the sneaker's parts, in pixels with y up and the toe to the right
@@ -74,11 +70,11 @@ public static class ShoePictures
 
         // a soft shadow on the ground
         float shadow = Ellipse(p - new Vector2(132, 40), 112, 11);
-        c = Over(c, Ink, 0.22f * (1f - Smooth(-10f, 6f, shadow)));
+        c = Over(c, Palette.Ink, 0.22f * (1f - Smooth(-10f, 6f, shadow)));
 
         float shoe = Shoe(p);
         if (shoe > 4f) return c;
-        if (shoe > 0f) return Over(c, Ink);
+        if (shoe > 0f) return Over(c, Palette.Ink);
 
         float sole = Sole(p);
         float upper = Upper(p);
@@ -89,29 +85,29 @@ public static class ShoePictures
             t.a = 1f;
             // rounder at the bottom, shinier at the top
             float low = Smooth(100f, 62f, p.Y);
-            t = Mix(t, Ink, 0.18f * low);
+            t = Mix(t, Palette.Ink, 0.18f * low);
             float gloss = Ellipse(p - new Vector2(120, 128), 58, 12);
             if (gloss < 0) t = Mix(t, Color.white, 0.18f);
 
             // the rubber toe cap
             float toe = MathF.Max(Ellipse(p - new Vector2(236, 80), 46, 30), upper);
-            if (toe <= 0) t = toe > -3f ? Ink : SoleWhite;
+            if (toe <= 0) t = toe > -3f ? Palette.Ink : Palette.SoleWhite;
 
             // the collar opening and the tongue
             float opening = Ellipse(Turn(p - new Vector2(80, 162), -12f), 38, 9);
-            if (opening <= 0) t = opening > -2.5f ? Ink : Lining;
+            if (opening <= 0) t = opening > -2.5f ? Palette.Ink : Palette.Lining;
 
             // laces across the vamp
             float lace = Laces(p);
-            if (lace <= 0) t = lace > -2f ? Ink : Color.white;
+            if (lace <= 0) t = lace > -2f ? Palette.Ink : Palette.Lace;
             // an ink seam along the top of the sole
-            if (upper > -3f && p.Y < 80f) t = Ink;
+            if (upper > -3f && p.Y < 80f) t = Palette.Ink;
             return Over(c, t);
         }
 
         // the sole, with a darker tread strip along the bottom
-        var s = p.Y < 54f ? SoleShade : SoleWhite;
-        if (sole > -3f) s = Ink;
+        var s = p.Y < 54f ? Palette.SoleShade : Palette.SoleWhite;
+        if (sole > -3f) s = Palette.Ink;
         return Over(c, s);
     }
 }

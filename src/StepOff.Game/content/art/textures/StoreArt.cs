@@ -1,5 +1,5 @@
-using StepOff.Content.Art.Painting;
-using static StepOff.Content.Art.Painting.ShoePaint;
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
 
 namespace StepOff.Content.Art.Textures;
 
@@ -8,40 +8,36 @@ public static class StoreArt
 {
     public const float PixelsPerUnit = 100f;
 
-    public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color Backdrop = Color.FromHex("#FFF1DC");
-    public static readonly Color CardFace = Color.FromHex("#FFFFFF");
-
     /// <summary>Overlay tints: [0] locked (a soft dusk over the card), [1] unlocked (nothing).</summary>
-    public static Color[] OverlayColors => [new Color(0.17f, 0.18f, 0.26f, 0.38f), new Color(1f, 1f, 1f, 0f)];
+    public static Color[] OverlayColors => [Palette.LockedTint, Palette.UnlockedTint];
 
     static Sprite? card, cardOverlay, padlock, badge;
 
     /// <summary>A white rounded card with an ink rim and a soft shadow; 300 × 360 pixels.</summary>
-    public static Sprite Card => card ??= Sprite.Create(ShoePaint.Paint("store card", 300, 360, 2, (x, y) => CardShade(new Vector2(x, y), rim: true), tiled: false), PixelsPerUnit);
+    public static Sprite Card => card ??= Sprite.Create(Paint("store card", 300, 360, 2, p => CardShade(p, rim: true)), PixelsPerUnit);
 
     /// <summary>The card's shape alone, in white, for the ownership overlay to tint.</summary>
-    public static Sprite CardShape => cardOverlay ??= Sprite.Create(ShoePaint.Paint("store card shape", 300, 360, 2, (x, y) => CardShade(new Vector2(x, y), rim: false), tiled: false), PixelsPerUnit);
+    public static Sprite CardShape => cardOverlay ??= Sprite.Create(Paint("store card shape", 300, 360, 2, p => CardShade(p, rim: false)), PixelsPerUnit);
 
     /// <summary>A chunky padlock, 120 × 140 pixels.</summary>
-    public static Sprite Padlock => padlock ??= Sprite.Create(ShoePaint.Paint("store padlock", 120, 140, 3, (x, y) => PadlockShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+    public static Sprite Padlock => padlock ??= Sprite.Create(Paint("store padlock", 120, 140, 3, PadlockShade), PixelsPerUnit);
 
     /// <summary>A green disc with a white tick, 96 × 96 pixels.</summary>
-    public static Sprite InUseBadge => badge ??= Sprite.Create(ShoePaint.Paint("store in use", 96, 96, 3, (x, y) => BadgeShade(new Vector2(x, y)), tiled: false), PixelsPerUnit);
+    public static Sprite InUseBadge => badge ??= Sprite.Create(Paint("store in use", 96, 96, 3, BadgeShade), PixelsPerUnit);
 
     static Color CardShade(Vector2 p, bool rim)
     {
         var centre = new Vector2(150, 184);
         var half = new Vector2(138, 170);
         var c = Color.clear;
-        if (rim) c = Over(c, Ink, 0.2f * (1f - Smooth(-4f, 8f, Box(p - centre - new Vector2(0, -8), half, 30f))));
+        if (rim) c = Over(c, Palette.Ink, 0.2f * (1f - Smooth(-4f, 8f, Box(p - centre - new Vector2(0, -8), half, 30f))));
         float d = Box(p - centre, half, 30f);
         if (d > 0) return c;
         if (!rim) return Color.white;
-        if (d > -6f) return Over(c, Ink);
+        if (d > -6f) return Over(c, Palette.Ink);
         // a pale floor under the shoe
-        var f = CardFace;
-        if (Ellipse(p - new Vector2(150, 150), 120, 96) < 0) f = Color.FromHex("#F3F7FF");
+        var f = Palette.CardFace;
+        if (Ellipse(p - new Vector2(150, 150), 120, 96) < 0) f = Palette.CardFloor;
         return Over(c, f);
     }
 
@@ -52,13 +48,13 @@ public static class StoreArt
         float body = Box(p - new Vector2(60, 44), new Vector2(50, 38), 12f);
         float shape = MathF.Min(shackle, body);
         if (shape > 5f) return Color.clear;
-        if (shape > 0f) return Ink;
-        if (body > 0f) return Color.FromHex("#C9CEDA");
-        var c = Color.FromHex("#FFB627");
-        if (p.Y > 62f) c = Color.FromHex("#FFD166");
+        if (shape > 0f) return Palette.Ink;
+        if (body > 0f) return Palette.Shackle;
+        var c = Palette.PadlockBody;
+        if (p.Y > 62f) c = Palette.PadlockTop;
         // the keyhole
         float hole = MathF.Min(Circle(p - new Vector2(60, 50), 9f), Box(p - new Vector2(60, 36), new Vector2(4, 12), 2f));
-        if (hole <= 0) c = Ink;
+        if (hole <= 0) c = Palette.Ink;
         return c;
     }
 
@@ -67,8 +63,8 @@ public static class StoreArt
         var centre = new Vector2(48, 48);
         float d = Circle(p - centre, 42f);
         if (d > 0) return Color.clear;
-        if (d > -5f) return Ink;
-        var c = Color.FromHex("#34C77B");
+        if (d > -5f) return Palette.Ink;
+        var c = Palette.InUseGreen;
         float tick = MathF.Min(Capsule(p, new Vector2(28, 50), new Vector2(42, 34), 6f), Capsule(p, new Vector2(42, 34), new Vector2(68, 62), 6f));
         if (tick <= 0) c = Color.white;
         return c;

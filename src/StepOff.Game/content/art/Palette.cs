@@ -1,0 +1,106 @@
+namespace StepOff.Content.Art;
+
+/// <summary>
+/// Every named colour of the look, each declared once. A colour is a field holding its value;
+/// a part that wears a colour declared here already is a property naming that colour, so giving
+/// the part a tint of its own means turning its property into a field. The twelve shoe designs
+/// keep their colours beside their patterns in <see cref="Textures.ShoeDesigns"/>.
+/// </summary>
+public static class Palette
+{
+    // ink: every outline, rim, seam, arrow and dark text
+    public static readonly Color Ink = Color.FromHex("#2B2D42");
+
+    // the bright toy colours several parts share
+    public static readonly Color Coral = Color.FromHex("#FF6B6B");
+    public static readonly Color Sun = Color.FromHex("#FFD166");
+    public static readonly Color Teal = Color.FromHex("#2EC4B6");
+    public static readonly Color Grape = Color.FromHex("#9B5DE5");
+    public static readonly Color Cream = Color.FromHex("#FFF8EC");
+
+    // board: tile tops and the sides the light does not reach, for normal and bonus levels,
+    // and the backdrop's gradient behind the board
+    public static readonly Color TileTop = Color.FromHex("#BFEAD9");
+    public static readonly Color TileSide = Color.FromHex("#6FBFA3");
+    public static readonly Color BonusTileTop = Color.FromHex("#E4D4FF");
+    public static readonly Color BonusTileSide = Color.FromHex("#A688E0");
+    public static readonly Color BackdropTop = Color.FromHex("#FFF4E0");
+    public static readonly Color BackdropBottom = Color.FromHex("#FFD9C2");
+
+    // sneaker: the shoe on the board and the store's pictures of it
+    public static readonly Color SoleWhite = Color.FromHex("#FFFDF7");
+    public static readonly Color SoleShade = Color.FromHex("#E2D8C6");
+    public static readonly Color ToeCap = Color.FromHex("#F3EEE4");
+    public static readonly Color Collar = Color.FromHex("#B9B4C8");
+    public static readonly Color Lining = Color.FromHex("#4A4E69");
+    public static Color Lace => Color.white;
+    public static Color Sock => Color.white;
+    public static Color SockStripe => Coral;
+
+    // obstacles: the crate and its health badge, the ball, the turning tile; the shades are the
+    // sides of the vertex-painted meshes
+    public static readonly Color Plank = Color.FromHex("#EDBE7E");
+    public static readonly Color Beam = Color.FromHex("#B7793F");
+    public static readonly Color Brace = Color.FromHex("#CE9453");
+    public static readonly Color CrateShade = new(0.72f, 0.68f, 0.66f);
+    public static Color BadgeFace => Cream;
+    public static readonly Color BallShade = new(0.78f, 0.78f, 0.82f);
+    public static Color Plate => Sun;
+    public static readonly Color PlateSide = Color.FromHex("#E5A93A");
+
+    // tutorial hand
+    public static Color Glove => Color.white;
+    public static readonly Color GloveShade = Color.FromHex("#CDD3E2");
+    public static Color Cuff => Teal;
+
+    // HUD: the button faces and the line under the level text (its ink a little see-through)
+    public static Color ReplayFace => Teal;
+    public static Color StoreFace => Coral;
+    public static Color SkipFace => Grape;
+    public static readonly Color ThinLineTint = new(1f, 1f, 1f, 0.8f);
+
+    // store: the screen behind the cards, the card, the padlock, the in-use badge, and the
+    // ownership overlays (a soft dusk over a locked card, nothing over an owned one)
+    public static readonly Color StoreBackdrop = Color.FromHex("#FFF1DC");
+    public static Color CardFace => Color.white;
+    public static readonly Color CardFloor = Color.FromHex("#F3F7FF");
+    public static readonly Color Shackle = Color.FromHex("#C9CEDA");
+    public static readonly Color PadlockBody = Color.FromHex("#FFB627");
+    public static Color PadlockTop => Sun;
+    public static readonly Color InUseGreen = Color.FromHex("#34C77B");
+    public static readonly Color LockedTint = new(0.17f, 0.18f, 0.26f, 0.38f);
+    public static readonly Color UnlockedTint = new(1f, 1f, 1f, 0f);
+
+    // coins: the play coin and the flat reward coin, then the HUD's coin icon
+    public static readonly Color Gold = Color.FromHex("#F9B924");
+    public static readonly Color GoldDeep = Color.FromHex("#D98A0B");
+    public static readonly Color GoldLight = Color.FromHex("#FFE9A3");
+    public static readonly Color CoinShade = new(0.82f, 0.78f, 0.74f, 1f);
+    public static readonly Color IconGold = Color.FromHex("#FFC83D");
+    public static readonly Color IconGoldEdge = Color.FromHex("#F4A300");
+    public static readonly Color IconGoldRing = Color.FromHex("#C77800");
+    public static readonly Color IconGoldStar = Color.FromHex("#FFF3B8");
+
+    // lives: a heart left is coral going deeper towards its point, a heart lost is ash
+    public static Color Heart => Coral;
+    public static readonly Color HeartDeep = Color.FromHex("#E04855");
+    public static readonly Color Ash = Color.FromHex("#B7B9C6");
+    public static readonly Color AshDeep = Color.FromHex("#8D90A1");
+
+    // effects: the confetti of a cleared level, the grey puff of a failed one, the kick's dust
+    // and sparks, the crate's flash and chips
+    public static readonly Color ConfettiYellow = Color.FromHex("#FFD93D");
+    public static readonly Color ConfettiGreen = Color.FromHex("#6BCB77");
+    public static readonly Color ConfettiBlue = Color.FromHex("#4D96FF");
+    public static readonly Color[] Confetti = [Coral, ConfettiYellow, ConfettiGreen, ConfettiBlue, Grape];
+    public static readonly Color FailPuff = Color.FromHex("#8D8AA0");
+    public static readonly Color Dust = Color.FromHex("#F6E7C8");
+    public static readonly Color DustShade = Color.FromHex("#D9C29A");
+    public static Color Spark => Sun;
+    public static readonly Color Flash = Color.FromHex("#FFD98A");
+    public static Color WoodLight => Plank;
+    public static readonly Color WoodDark = Color.FromHex("#A86B35");
+
+    // loading screen: the sky behind the logo (the logo itself wears the shared toy colours)
+    public static readonly Color LoadingSky = Color.FromHex("#8ECAE6");
+}

@@ -1,0 +1,78 @@
+namespace StepOff.Content.Art.Painting;
+
+/// <summary>
+/// The one way the art turns a colour function into a texture, and the colour side of painting:
+/// "over" blending, mixing, and the soft or hard edges shapes are drawn with. The shapes
+/// themselves are in <see cref="Shapes"/>.
+/// </summary>
+internal static class Painter
+{
+    /// <summary>
+    /// A bilinear texture from a colour function of pixel coordinates (y up, a pixel's centre at
+    /// + 0.5), <paramref name="samples"/> × <paramref name="samples"/> looks averaged per pixel;
+    /// <paramref name="tiled"/> textures repeat, the others clamp at their edges.
+    /// </summary>
+    public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color> shade, bool tiled = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
+        var tex = new Texture2D(width, height, name)
+        {
+            wrapMode = tiled ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
+            filterMode = FilterMode.Bilinear,
+        };
+        var px = new Color[width * height];
+        float step = 1f / samples, n = samples * samples;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                // one look is the colour itself: averaging it alone would only round it
+                if (samples == 1)
+                {
+                    px[y * width + x] = shade(new Vector2(x + 0.5f, y + 0.5f));
+                    continue;
+                }
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < samples; sy++)
+                {
+                    for (int sx = 0; sx < samples; sx++)
+                    {
+                        var c = shade(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
+                        // premultiplied, so clear samples do not darken an edge
+                        r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                    }
+                }
+                px[y * width + x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : Color.clear;
+            }
+        }
+        tex.SetPixels(px);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary><paramref name="top"/> laid over <paramref name="under"/> at <paramref name="alpha"/> (times its own alpha).</summary>
+    public static Color Over(Color under, Color top, float alpha = 1f)
+    {
+        float a = Math.Clamp(alpha, 0f, 1f) * top.a;
+        if (a <= 0) return under;
+        float outA = a + under.a * (1f - a);
+        if (outA <= 1e-6f) return Color.clear;
+        float k = under.a * (1f - a);
+        return new Color((top.r * a + under.r * k) / outA, (top.g * a + under.g * k) / outA, (top.b * a + under.b * k) / outA, outA);
+    }
+
+    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>0 up to <paramref name="e0"/>, 1 from <paramref name="e1"/>, an S-curve between (either way round).</summary>
+    public static float Smooth(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A hard edge for supersampled painting: 1 inside a shape's distance, 0 outside.</summary>
+    public static float In(float d) => d <= 0 ? 1f : 0f;
+
+    /// <summary>A soft edge a pixel and a half wide, for painting with one look a pixel.</summary>
+    public static float Cover(float d) => 1f - Smooth(-0.75f, 0.75f, d);
+}
