@@ -147,9 +147,21 @@ public sealed class ParticleSystem : MonoBehaviour
         Stop(clear: true);
     }
 
-    protected override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Advance(Time.deltaTime);
 
-    internal void Simulate(float dt)
+    /// <summary>
+    /// Runs the effect <paramref name="seconds"/> ahead at once, as its Update would over a frame
+    /// that long: a head start for an effect that should look as if it had been running (steps of
+    /// a frame each look like the frames they stand for).
+    /// </summary>
+    public void Simulate(float seconds)
+    {
+        if (!(seconds >= 0) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"particle system '{name}': cannot simulate {seconds} seconds");
+        Advance(seconds);
+    }
+
+    void Advance(float dt)
     {
         if (dt <= 0 || (count == 0 && !emitting)) return;
         Age(dt);

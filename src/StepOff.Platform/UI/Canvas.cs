@@ -54,6 +54,9 @@ public sealed class Canvas : MonoBehaviour
 
     /// <summary>Graphics of this canvas from the bottom to the top, as of its last update.</summary>
     internal readonly List<Graphic> graphics = new(32);
+    internal readonly IReadOnlyList<Graphic> graphicsView;
+
+    public Canvas() => graphicsView = graphics.AsReadOnly();
 
     public RenderMode renderMode
     {
