@@ -23,11 +23,12 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in drawing order, as the render view last ordered them.</summary>
     internal static readonly List<Camera> DrawOrder = new(8);
 
-    static Camera() => Engine.ResetHook += static () =>
+    /// <summary>Forgets every camera; the engine calls it on reset.</summary>
+    internal static void ResetAll()
     {
         All.Clear();
         DrawOrder.Clear();
-    };
+    }
 
     float fov = 60f;
     float orthoSize = 5f;

@@ -17,7 +17,8 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>Every live particle system, in creation order; read it, do not change it.</summary>
     internal static readonly List<ParticleSystem> All = new(64);
 
-    static ParticleSystem() => Engine.ResetHook += static () => All.Clear();
+    /// <summary>Forgets every particle system; the engine calls it on reset.</summary>
+    internal static void ResetAll() => All.Clear();
 
     /// <summary>The pull of <see cref="gravityModifier"/> 1, in world units per second².</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);

@@ -26,11 +26,13 @@ public sealed class Canvas : MonoBehaviour
 
     static int registrations;
 
-    static Canvas() => Engine.ResetHook += static () =>
+    /// <summary>Forgets every canvas; the engine calls it on reset.</summary>
+    internal static void ResetAll()
     {
         All.Clear();
         DrawOrder.Clear();
-    };
+        registrations = 0;
+    }
 
     RenderMode mode = RenderMode.ScreenSpaceOverlay;
     Camera? cam;
