@@ -1,3 +1,5 @@
+using StepOff.Platform.Tweening;
+
 namespace StepOff.Platform;
 
 /// <summary>
@@ -19,8 +21,20 @@ public static class Engine
     internal static readonly CoroutineRunner Coroutines = new();
     internal static readonly InvokeQueue Invokes = new();
 
-    /// <summary>Steps that other engine parts hang on the loop.</summary>
-    internal static Action? FixedStepHook, TweenHook;
+    /// <summary>
+    /// The engine parts with state of their own, listed once, in the order they reset and step, so
+    /// what a reset clears never depends on which of their types happened to be touched first.
+    /// </summary>
+    internal static readonly EngineModule[] Modules =
+    [
+        new("physics", PhysicsWorld.Reset, fixedStep: ContactTracker.Step),
+        new("tweens", Tweens.Reset, frameStep: Tweens.Step),
+        new("cameras", Camera.ResetAll),
+        new("renderers", Renderer.ResetAll),
+        new("lights", Light.ResetAll),
+        new("particles", ParticleSystem.ResetAll),
+        new("canvases", Canvas.ResetAll),
+    ];
 
     /// <summary>Draws the frame; the desktop host sets it, headless runs leave it empty.</summary>
     public static Action? Render { get; set; }
@@ -163,7 +177,7 @@ public static class Engine
         RunFixedSteps();
         RunList(updaters, static mb => mb.CallUpdate());
         Coroutines.ResumeFramePhase();
-        TweenHook?.Invoke();
+        for (int i = 0; i < Modules.Length; i++) Modules[i].frameStep?.Invoke();
         Invokes.Run();
         RunList(lateUpdaters, static mb => mb.CallLateUpdate());
         Render?.Invoke();
@@ -205,7 +219,7 @@ public static class Engine
             float saved = Time.deltaTime;
             Time.deltaTime = step;
             RunList(fixedUpdaters, static mb => mb.CallFixedUpdate());
-            FixedStepHook?.Invoke();
+            for (int i = 0; i < Modules.Length; i++) Modules[i].fixedStep?.Invoke();
             Time.deltaTime = saved;
         }
     }
@@ -264,7 +278,7 @@ public static class Engine
         updatersDirty = false;
         Coroutines.Clear();
         Invokes.Clear();
-        ResetHook?.Invoke();
+        for (int i = 0; i < Modules.Length; i++) Modules[i].reset();
         Time.Reset();
         Input.Reset();
         Screen.Reset();
@@ -274,7 +288,4 @@ public static class Engine
         Application.ClearPauseRequest();
         Render = null;
     }
-
-    /// <summary>Engine parts with state of their own (physics, tweens) clear it here.</summary>
-    internal static Action? ResetHook;
 }

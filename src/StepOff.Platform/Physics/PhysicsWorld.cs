@@ -11,12 +11,6 @@ internal static class PhysicsWorld
     static readonly List<RaycastHit> scratchHits = new(16);
     static int nextId = 1;
 
-    static PhysicsWorld()
-    {
-        Engine.FixedStepHook += ContactTracker.Step;
-        Engine.ResetHook += Reset;
-    }
-
     internal static void Add(Collider c)
     {
         c.id = nextId++;
@@ -189,7 +183,8 @@ internal static class PhysicsWorld
         return null;
     }
 
-    static void Reset()
+    /// <summary>Forgets every collider and contact and restores the query settings; the engine calls it on reset.</summary>
+    internal static void Reset()
     {
         colliders.Clear();
         colliders2D.Clear();

@@ -20,7 +20,15 @@ public sealed class Camera : Behaviour
     /// <summary>Every camera that exists, enabled or not, in creation order.</summary>
     internal static readonly List<Camera> All = new(8);
 
-    static Camera() => Engine.ResetHook += static () => All.Clear();
+    /// <summary>The enabled cameras in drawing order, as the render view last ordered them.</summary>
+    internal static readonly List<Camera> DrawOrder = new(8);
+
+    /// <summary>Forgets every camera; the engine calls it on reset.</summary>
+    internal static void ResetAll()
+    {
+        All.Clear();
+        DrawOrder.Clear();
+    }
 
     float fov = 60f;
     float orthoSize = 5f;
@@ -333,5 +341,9 @@ public sealed class Camera : Behaviour
 
     internal override void OnAttached() => All.Add(this);
 
-    internal override void OnDetached() => All.Remove(this);
+    internal override void OnDetached()
+    {
+        All.Remove(this);
+        DrawOrder.Remove(this);
+    }
 }

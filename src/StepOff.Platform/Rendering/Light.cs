@@ -5,7 +5,8 @@ public sealed class Light : Behaviour
 {
     internal static readonly List<Light> All = new(8);
 
-    static Light() => Engine.ResetHook += static () => All.Clear();
+    /// <summary>Forgets every light; the engine calls it on reset.</summary>
+    internal static void ResetAll() => All.Clear();
 
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;

@@ -17,7 +17,8 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>Every live particle system, in creation order; read it, do not change it.</summary>
     internal static readonly List<ParticleSystem> All = new(64);
 
-    static ParticleSystem() => Engine.ResetHook += static () => All.Clear();
+    /// <summary>Forgets every particle system; the engine calls it on reset.</summary>
+    internal static void ResetAll() => All.Clear();
 
     /// <summary>The pull of <see cref="gravityModifier"/> 1, in world units per second².</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
@@ -147,9 +148,21 @@ public sealed class ParticleSystem : MonoBehaviour
         Stop(clear: true);
     }
 
-    protected override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Advance(Time.deltaTime);
 
-    internal void Simulate(float dt)
+    /// <summary>
+    /// Runs the effect <paramref name="seconds"/> ahead at once, as its Update would over a frame
+    /// that long: a head start for an effect that should look as if it had been running (steps of
+    /// a frame each look like the frames they stand for).
+    /// </summary>
+    public void Simulate(float seconds)
+    {
+        if (!(seconds >= 0) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"particle system '{name}': cannot simulate {seconds} seconds");
+        Advance(seconds);
+    }
+
+    void Advance(float dt)
     {
         if (dt <= 0 || (count == 0 && !emitting)) return;
         Age(dt);

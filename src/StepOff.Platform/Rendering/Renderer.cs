@@ -10,7 +10,8 @@ public abstract class Renderer : Component
     /// <summary>Every renderer attached to a live object, in creation order; read it, do not change it.</summary>
     internal static readonly List<Renderer> All = new(512);
 
-    static Renderer() => Engine.ResetHook += static () => All.Clear();
+    /// <summary>Forgets every renderer; the engine calls it on reset.</summary>
+    internal static void ResetAll() => All.Clear();
 
     Material? current;
     bool ownsInstance;

@@ -8,12 +8,6 @@ public static class Tweens
 {
     static readonly List<Tween> live = new(128);
 
-    static Tweens()
-    {
-        Engine.TweenHook += Step;
-        Engine.ResetHook += Reset;
-    }
-
     /// <summary>Tweens neither complete nor killed, delayed ones included.</summary>
     public static int ActiveCount
     {
@@ -107,7 +101,8 @@ public static class Tweens
         return target is GameObject go ? go.transform : target;
     }
 
-    static void Step()
+    /// <summary>Advances every tween by the frame's scaled time; the engine calls it once a frame.</summary>
+    internal static void Step()
     {
         if (live.Count == 0) return;
         float dt = Time.deltaTime;
@@ -149,7 +144,8 @@ public static class Tweens
         if (w < count) live.RemoveRange(w, count - w);
     }
 
-    static void Reset()
+    /// <summary>Kills every tween for good; the engine calls it on reset.</summary>
+    internal static void Reset()
     {
         // handles held by the game stay dead rather than coming back in the next run
         for (int i = 0; i < live.Count; i++)

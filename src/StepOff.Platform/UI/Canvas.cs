@@ -26,11 +26,13 @@ public sealed class Canvas : MonoBehaviour
 
     static int registrations;
 
-    static Canvas() => Engine.ResetHook += static () =>
+    /// <summary>Forgets every canvas; the engine calls it on reset.</summary>
+    internal static void ResetAll()
     {
         All.Clear();
         DrawOrder.Clear();
-    };
+        registrations = 0;
+    }
 
     RenderMode mode = RenderMode.ScreenSpaceOverlay;
     Camera? cam;
@@ -54,6 +56,9 @@ public sealed class Canvas : MonoBehaviour
 
     /// <summary>Graphics of this canvas from the bottom to the top, as of its last update.</summary>
     internal readonly List<Graphic> graphics = new(32);
+    internal readonly IReadOnlyList<Graphic> graphicsView;
+
+    public Canvas() => graphicsView = graphics.AsReadOnly();
 
     public RenderMode renderMode
     {

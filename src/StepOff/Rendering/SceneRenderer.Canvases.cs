@@ -11,7 +11,7 @@ sealed unsafe partial class SceneRenderer
     /// <summary>The canvases shown with camera <paramref name="c"/>, after its own scene, in their order.</summary>
     void DrawCameraCanvases(Camera c)
     {
-        var order = Canvas.DrawOrder;
+        var order = RenderView.Canvases;
         bool begun = false;
         for (int i = 0; i < order.Count; i++)
         {
@@ -26,7 +26,7 @@ sealed unsafe partial class SceneRenderer
     /// <summary>Overlay canvases, and camera canvases without a camera, over everything.</summary>
     void DrawOverlayCanvases()
     {
-        var order = Canvas.DrawOrder;
+        var order = RenderView.Canvases;
         bool begun = false;
         for (int i = 0; i < order.Count; i++)
         {
@@ -64,15 +64,16 @@ sealed unsafe partial class SceneRenderer
     void DrawCanvas(Canvas cv, Rect area)
     {
         canvasArea = area;
-        var list = cv.graphics;
-        // canvas units → screen pixels
-        var toScreen = Matrix4x4.CreateScale(cv.scale, cv.scale, 1f) * Matrix4x4.CreateTranslation(cv.origin.X, cv.origin.Y, 0);
+        var list = RenderView.GraphicsOf(cv);
+        var toScreen = RenderView.CanvasToScreen(cv);
         for (int i = 0; i < list.Count; i++)
         {
             var g = list[i];
-            if (!g.isActiveAndEnabled || g.hiddenByMask || g.drawnBy != cv) continue;
-            if (!Scissor(g.isClipped, g.clipRect)) continue;
-            var m = g.canvasMatrix * toScreen;
+            if (!g.isActiveAndEnabled) continue;
+            var at = RenderView.PlacementOf(g);
+            if (at.hiddenByMask || at.canvas != cv) continue;
+            if (!Scissor(at.isClipped, at.clipRect)) continue;
+            var m = at.localToCanvas * toScreen;
             switch (g)
             {
                 case Image img: DrawImage(img, m); break;

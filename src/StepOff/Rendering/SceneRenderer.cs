@@ -29,7 +29,6 @@ sealed unsafe partial class SceneRenderer : IDisposable
     Texture2D? dot;
     readonly Material fallbackMaterial = new("default");
 
-    readonly List<Camera> cameras = new(8);
     readonly List<MeshRenderer> opaque = new(512);
     readonly List<Item> see = new(256);
     readonly HashSet<Camera> brokenCameras = new();
@@ -83,8 +82,8 @@ sealed unsafe partial class SceneRenderer : IDisposable
         drawnMeshes = 0;
 
         FindLight();
-        Canvas.ForceUpdateCanvases();
-        Camera.GetAllCameras(cameras);
+        RenderView.Refresh();
+        var cameras = RenderView.Cameras;
         // what no camera covers is black; a first camera that paints the whole screen makes that clear needless
         if (!CoversScreen(cameras))
         {
@@ -111,7 +110,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         RestoreState();
     }
 
-    bool CoversScreen(List<Camera> list)
+    bool CoversScreen(IReadOnlyList<Camera> list)
     {
         if (list.Count == 0 || list[0].clearFlags != CameraClearFlags.SolidColor) return false;
         var r = list[0].pixelRect;
@@ -129,7 +128,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
     {
         lightDir = DefaultLight;
         lightIntensity = 1f;
-        var lights = Light.All;
+        var lights = RenderView.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -191,7 +190,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
     {
         opaque.Clear();
         see.Clear();
-        var all = Renderer.All;
+        var all = RenderView.Renderers;
         for (int i = 0; i < all.Count; i++)
         {
             var rd = all[i];
@@ -218,7 +217,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
                     break;
             }
         }
-        var ps = ParticleSystem.All;
+        var ps = RenderView.ParticleSystems;
         for (int i = 0; i < ps.Count; i++)
         {
             var p = ps[i];

@@ -185,6 +185,21 @@ public class ParticleSystemTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => ps.maxParticles = 0);
     }
 
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_head_start_of_no_real_length_is_refused_naming_the_effect(float seconds)
+    {
+        var ps = Effect("snow", p => { p.loop = true; p.emissionRate = 30; });
+        ps.Play();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => ps.Simulate(seconds));
+        Assert.Contains("snow", e.Message);
+        Assert.Equal(0, ps.particleCount);
+        ps.Simulate(1f);
+        Assert.Equal(30, ps.particleCount);
+    }
+
     [Fact]
     public void A_steady_frame_of_simulation_allocates_nothing()
     {

@@ -357,7 +357,7 @@ public class TweenTimingTests
             TweenRig.Make("p" + i, p).TweenPath([p + Vector3.UnitX, p + Vector3.UnitY, p], 0.9f, PathType.CatmullRom).SetLoops(-1);
         }
         rig.Step(30);
-        var step = Engine.TweenHook!;
+        Action step = Tweens.Step;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++) step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
