@@ -45,6 +45,7 @@ public class RoundFlowTests
             StepOff.Content.Scenes.GameScenes.isAutoLoadWorldLevel = true;
             StepOff.Content.Scenes.GameScenes.i_autoLoadLevel = 3;
         });
+        game.ContinuePastTreasure();
         game.StartPlaying();
         Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
         for (int i = 0; i < 3; i++)
@@ -125,6 +126,9 @@ public class HudButtonTests
     {
         using var game = Playing(dev: false);
         game.TapObject(GameMng.ins.cldr_StoreBtn.name);
+        Assert.Equal(ActiveMng.Store, GameMng.ins.activeMng);
+        game.StepUntil(() => StepOff.Store.StoreMng.ins.isActive, 2f, "the store taking taps");
+        game.TapObject("StoreReturnBtn");
         game.WaitForInput();
         Assert.Equal(ActiveMng.GamePlay, GameMng.ins.activeMng);
         Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);

@@ -1,0 +1,154 @@
+using StepOff.Obstacles;
+
+namespace StepOff.Content.Art.Effects;
+
+/// <summary>
+/// The glittering effects of the store and the treasure, made in code: the sparkle over a shoe
+/// just obtained (twinkles and a puff of glitter), and the glitter bomb of the bursting chest
+/// (a flash, a shower of coloured glitter that falls, and big twinkles).
+/// </summary>
+public static class SparkleFx
+{
+    public static readonly Color Gold = Color.FromHex("#FFD166");
+    public static readonly Color GoldDeep = Color.FromHex("#F4A72A");
+    public static readonly Color Pink = Color.FromHex("#FF8FB1");
+    public static readonly Color Sky = Color.FromHex("#7CC8FF");
+    public static readonly Color Mint = Color.FromHex("#7BE0AD");
+    public static readonly Color Flash = Color.FromHex("#FFF3C4");
+
+    static Texture2D? twinkle;
+
+    /// <summary>A four-pointed twinkle with a soft glow, white so the start colour paints it.</summary>
+    public static Texture2D tx_twinkle => twinkle ??= PaintTwinkle();
+
+    /// <summary>
+    /// The sparkle over a shoe just obtained. The store places it on the UI camera's near plane;
+    /// its systems stand <paramref name="towardsView"/> units further along the view, inside it.
+    /// </summary>
+    public static FX_Unit BuildStoreReveal(Transform parent, int layer, float towardsView)
+    {
+        var go = GameObject.Create("fx_reveal", parent);
+        go.layer = layer;
+        var unit = go.AddComponent<FX_Unit>();
+
+        var stars = System(go.transform, "twinkles", layer, towardsView);
+        stars.duration = 0.6f;
+        stars.bursts = [new ParticleBurst(0f, 10), new ParticleBurst(0.25f, 6)];
+        stars.shape = ParticleShape.Sphere;
+        stars.shapeRadius = 0.45f;
+        stars.startSpeed = new MinMax(0.4f, 1.3f);
+        stars.startLifetime = new MinMax(0.6f, 1.1f);
+        stars.startSize = new MinMax(0.22f, 0.42f);
+        stars.startColor = new ColorRange(Color.white, Gold);
+        stars.sizeOverLifetime = 0.2f;
+        stars.colorOverLifetime = 0f;
+        stars.gravityModifier = -0.02f;
+        stars.texture = tx_twinkle;
+
+        var glitter = System(go.transform, "glitter", layer, towardsView);
+        glitter.duration = 0.3f;
+        glitter.bursts = [new ParticleBurst(0f, 28)];
+        glitter.shape = ParticleShape.Sphere;
+        glitter.shapeRadius = 0.2f;
+        glitter.startSpeed = new MinMax(1.2f, 2.6f);
+        glitter.startLifetime = new MinMax(0.5f, 0.9f);
+        glitter.startSize = new MinMax(0.05f, 0.11f);
+        glitter.startColor = new ColorRange(Pink, Sky);
+        glitter.sizeOverLifetime = 0.5f;
+        glitter.gravityModifier = 0.25f;
+
+        unit.fx = [stars, glitter];
+        return unit;
+    }
+
+    /// <summary>The chest's burst, centred where it is built: every system plays once when the chest bursts.</summary>
+    public static ParticleSystem[] BuildGlitterBomb(Transform parent, int layer)
+    {
+        var flash = System(parent, "flash", layer, 0f);
+        flash.duration = 0.2f;
+        flash.bursts = [new ParticleBurst(0f, 1)];
+        flash.shape = ParticleShape.Sphere;
+        flash.shapeRadius = 0.01f;
+        flash.startSpeed = 0f;
+        flash.startLifetime = 0.35f;
+        flash.startSize = 4.2f;
+        flash.startColor = Flash;
+        flash.sizeOverLifetime = 1.5f;
+        flash.colorOverLifetime = 0f;
+
+        var warm = Glitter(parent, "glitter warm", layer, new ColorRange(Gold, GoldDeep));
+        var cool = Glitter(parent, "glitter cool", layer, new ColorRange(Pink, Sky));
+        var fresh = Glitter(parent, "glitter fresh", layer, new ColorRange(Mint, Color.white));
+
+        var stars = System(parent, "twinkles", layer, 0f);
+        stars.duration = 1.2f;
+        stars.bursts = [new ParticleBurst(0f, 14), new ParticleBurst(0.4f, 10), new ParticleBurst(0.9f, 8)];
+        stars.shape = ParticleShape.Sphere;
+        stars.shapeRadius = 1.2f;
+        stars.startSpeed = new MinMax(0.3f, 1.2f);
+        stars.startLifetime = new MinMax(0.7f, 1.3f);
+        stars.startSize = new MinMax(0.3f, 0.62f);
+        stars.startColor = new ColorRange(Color.white, Gold);
+        stars.sizeOverLifetime = 0.1f;
+        stars.colorOverLifetime = 0f;
+        stars.texture = tx_twinkle;
+
+        return [flash, warm, cool, fresh, stars];
+    }
+
+    // glitter flung up and out of the chest that drifts back down
+    static ParticleSystem Glitter(Transform parent, string name, int layer, ColorRange colors)
+    {
+        var ps = System(parent, name, layer, 0f);
+        ps.duration = 0.4f;
+        ps.bursts = [new ParticleBurst(0f, 30)];
+        ps.shape = ParticleShape.Hemisphere;
+        ps.shapeRadius = 0.6f;
+        ps.startSpeed = new MinMax(2.5f, 5.5f);
+        ps.startLifetime = new MinMax(1.2f, 2.2f);
+        ps.startSize = new MinMax(0.08f, 0.17f);
+        ps.startColor = colors;
+        ps.sizeOverLifetime = 0.6f;
+        ps.colorOverLifetime = 0.2f;
+        ps.gravityModifier = 0.35f;
+        return ps;
+    }
+
+    // one-shot, no steady emission, simulated in the world
+    static ParticleSystem System(Transform parent, string name, int layer, float z)
+    {
+        var go = GameObject.Create(name, parent);
+        go.layer = layer;
+        go.transform.localPosition = new Vector3(0, 0, z);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.playOnAwake = false;
+        ps.emissionRate = 0f;
+        ps.maxParticles = 40;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+
+    static Texture2D PaintTwinkle()
+    {
+        const int n = 48;
+        var tex = new Texture2D(n, n, "fx_twinkle") { wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
+        var px = new Color[n * n];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float u = MathF.Abs((x + 0.5f) / n * 2f - 1f), v = MathF.Abs((y + 0.5f) / n * 2f - 1f);
+                // a thin four-pointed star, |x|^0.5 + |y|^0.5 < 1, over a round glow
+                float k = MathF.Sqrt(u) + MathF.Sqrt(v);
+                float star = Math.Clamp((1f - k) * 6f, 0f, 1f);
+                float glow = MathF.Max(0f, 1f - MathF.Sqrt(u * u + v * v) / 0.55f);
+                float a = MathF.Max(star, glow * glow * 0.55f);
+                px[y * n + x] = new Color(1f, 1f, 1f, a);
+            }
+        }
+        tex.SetPixels(px);
+        tex.Apply();
+        return tex;
+    }
+}

@@ -1,0 +1,96 @@
+namespace StepOff.Content.Art.Meshes;
+
+/// <summary>
+/// The welcome-back treasure chest, made in code: a wooden chest banded in gold with a heap of
+/// gold and two gems inside, and a domed lid with a lock plate that closes over the heap. The
+/// chest stands on its origin, front towards −z, <see cref="Width"/> wide; the lid is a mesh of
+/// its own, so the chest shows open once the lid is gone.
+/// </summary>
+public static class ChestArt
+{
+    public static readonly Color Wood = Color.FromHex("#C0713E");
+    public static readonly Color WoodDark = Color.FromHex("#94512A");
+    public static readonly Color Gold = Color.FromHex("#FFC93C");
+    public static readonly Color GoldDeep = Color.FromHex("#E9A21B");
+    public static readonly Color GoldLight = Color.FromHex("#FFE58A");
+    public static readonly Color Ruby = Color.FromHex("#FF4D6D");
+    public static readonly Color Sapphire = Color.FromHex("#4D96FF");
+    public static readonly Color Ink = Color.FromHex("#2B2D42");
+
+    public const float Width = 2.4f, Depth = 1.5f, Height = 1.05f;
+    /// <summary>How far the closed lid's dome rises over the chest.</summary>
+    public const float LidRise = 0.55f;
+
+    const float Band = 0.2f, Proud = 0.04f;
+
+    static Mesh? chestBody, chestLid;
+    static Material? material;
+
+    /// <summary>The chest without its lid: walls, gold bands and the heap of gold inside.</summary>
+    public static Mesh mesh_body => chestBody ??= BuildBody();
+
+    /// <summary>The closed lid with its bands and the lock plate, resting on the chest's top.</summary>
+    public static Mesh mesh_lid => chestLid ??= BuildLid();
+
+    /// <summary>White, so the vertex colours show; a soft dim side and an ink outline like the buttons.</summary>
+    public static Material mat_chest => material ??= new Material("chest")
+    {
+        baseColor = Color.white,
+        colorDim = new Color(0.8f, 0.76f, 0.74f),
+        outlineWidth = 0.035f,
+        outlineColor = Ink,
+    };
+
+    static Mesh BuildBody()
+    {
+        var b = new MeshBuilder();
+        const float w = Width, d = Depth, h = Height;
+        // the wooden box; its top lies just under the rim, so the heap sits inside the rim
+        b.AddRoundedBox(new Vector3(w, h, d), 0.05f, 1, Matrix4x4.CreateTranslation(0, h * 0.5f, 0), Wood);
+        // a darker plinth round the bottom and a gold rim round the top
+        b.AddRoundedBox(new Vector3(w + 2 * Proud, 0.16f, d + 2 * Proud), 0.03f, 1, Matrix4x4.CreateTranslation(0, 0.08f, 0), WoodDark);
+        b.AddRoundedBox(new Vector3(w + 2 * Proud, 0.14f, d + 2 * Proud), 0.03f, 1, Matrix4x4.CreateTranslation(0, h - 0.07f, 0), Gold);
+        // two upright gold bands on the front, back and round the sides
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s * w * 0.3f;
+            b.AddBox(new Vector3(x, h * 0.5f, 0), new Vector3(Band, h, d + 2 * Proud), GoldDeep);
+            // the chest's corners are capped in gold
+            b.AddRoundedBox(new Vector3(0.16f, h, 0.16f), 0.03f, 1, Matrix4x4.CreateTranslation(s * (w * 0.5f - 0.04f), h * 0.5f, -(d * 0.5f - 0.04f)), Gold);
+            b.AddRoundedBox(new Vector3(0.16f, h, 0.16f), 0.03f, 1, Matrix4x4.CreateTranslation(s * (w * 0.5f - 0.04f), h * 0.5f, d * 0.5f - 0.04f), Gold);
+        }
+        // the heap of gold: a low dome within the rim, with a few coins and two gems on it
+        b.AddSphere(16, 8, MeshBuilder.TRS(new Vector3(0, h, 0), new Vector3(w * 0.9f, 0.62f, d * 0.82f)), Gold);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * 1.9f;
+            var at = new Vector3(MathF.Cos(a) * w * 0.3f * (0.4f + i * 0.1f), h + 0.2f + 0.03f * (i % 3), MathF.Sin(a) * d * 0.18f - 0.08f);
+            b.AddCylinder(12, MeshBuilder.TRS(at, new Vector3(-20 + 12 * i, 0, 15 - 9 * i), new Vector3(0.26f, 0.05f, 0.26f)), GoldLight);
+        }
+        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(-0.32f, h + 0.27f, -0.12f), new Vector3(0.2f, 0.18f, 0.2f)), Ruby);
+        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(0.42f, h + 0.24f, 0.02f), new Vector3(0.18f, 0.16f, 0.18f)), Sapphire);
+        return b.ToMesh("chest body");
+    }
+
+    static Mesh BuildLid()
+    {
+        var b = new MeshBuilder();
+        const float w = Width, d = Depth, h = Height;
+        // a cylinder laid along x, its lower half hidden inside the chest: the dome of the lid
+        var along = new Vector3(0, 0, 90);
+        b.AddCylinder(24, MeshBuilder.TRS(new Vector3(0, h, 0), along, new Vector3(LidRise * 2, w, d + 0.02f)), Wood);
+        // a gold edge where the lid meets the chest
+        b.AddRoundedBox(new Vector3(w + 2 * Proud, 0.12f, d + 2 * Proud), 0.03f, 1, Matrix4x4.CreateTranslation(0, h + 0.02f, 0), Gold);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.AddCylinder(24, MeshBuilder.TRS(new Vector3(s * w * 0.3f, h, 0), along, new Vector3(LidRise * 2 + 0.08f, Band, d + 0.1f)), GoldDeep);
+            b.AddCylinder(24, MeshBuilder.TRS(new Vector3(s * (w * 0.5f - 0.03f), h, 0), along, new Vector3(LidRise * 2 + 0.06f, 0.08f, d + 0.08f)), Gold);
+        }
+        // the lock plate over the seam, with its keyhole
+        float front = -(d * 0.5f + Proud);
+        b.AddRoundedBox(new Vector3(0.42f, 0.5f, 0.1f), 0.05f, 1, Matrix4x4.CreateTranslation(0, h - 0.02f, front - 0.03f), Gold);
+        b.AddCylinder(12, MeshBuilder.TRS(new Vector3(0, h + 0.02f, front - 0.09f), new Vector3(90, 0, 0), new Vector3(0.1f, 0.02f, 0.1f)), Ink);
+        b.AddBox(new Vector3(0, h - 0.06f, front - 0.09f), new Vector3(0.045f, 0.12f, 0.02f), Ink);
+        return b.ToMesh("chest lid");
+    }
+}
