@@ -37,7 +37,7 @@ public static class StoreScene
     /// <summary>The lock over a card, in world units across (a card is about 1.56 on a 16:9 portrait view 10 units tall).</summary>
     public const float LockWorldSize = 1.15f;
 
-    public static readonly Vector2 ReturnSize = new(600, 170);
+    public static readonly Vector2 ReturnSize = new(560, 150);
 
     /// <summary>Script name of the return button.</summary>
     public const string ReturnButtonName = "StoreReturnBtn";
@@ -86,7 +86,7 @@ public static class StoreScene
         guide.raycastTarget = false;
 
         // the scrolling grid between the guide and the return button
-        var viewRt = Stretch("ScrollView", mainRt, layer, 48, 430, 48, 300);
+        var viewRt = Stretch("ScrollView", mainRt, layer, 48, 430, 48, 250);
         viewRt.gameObject.AddComponent<RectMask2D>();
         var scroll = viewRt.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = true;
@@ -97,7 +97,7 @@ public static class StoreScene
         var grid = contentRt.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = CellSize;
         grid.spacing = new Vector2(Spacing, Spacing);
-        grid.padding = new RectOffset(0, 0, 24, 48);
+        grid.padding = new RectOffset(0, 0, 12, 48);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = Columns;
         grid.childAlignment = TextAnchor.UpperCenter;
@@ -141,7 +141,7 @@ public static class StoreScene
     static BoxCollider2D ReturnButton(RectTransform parent, int layer)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var rt = Rect(ReturnButtonName, parent, layer, bottom, bottom, new Vector2(0, 150), ReturnSize);
+        var rt = Rect(ReturnButtonName, parent, layer, bottom, bottom, new Vector2(0, 122), ReturnSize);
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = StoreArt.ReturnButton;
         var cldr = rt.gameObject.AddComponent<BoxCollider2D>();
@@ -150,7 +150,7 @@ public static class StoreScene
         var labelRt = Rect("Label", rt, layer, Vector2.Zero, Vector2.One, new Vector2(0, 6), new Vector2(-60, 0));
         var label = labelRt.gameObject.AddComponent<Text>();
         label.text = "DONE";
-        label.fontSize = 76;
+        label.fontSize = 68;
         label.fontStyle = FontStyle.Bold;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;

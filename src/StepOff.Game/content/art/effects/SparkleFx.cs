@@ -4,7 +4,7 @@ namespace StepOff.Content.Art.Effects;
 
 /// <summary>
 /// The glittering effects of the store and the treasure, made in code: the sparkle over a shoe
-/// just obtained (twinkles and a puff of glitter), and the glitter bomb of the bursting chest
+/// just obtained (a glow, twinkles and a puff of glitter), and the glitter bomb of the bursting chest
 /// (a flash, a shower of coloured glitter that falls, and big twinkles).
 /// </summary>
 public static class SparkleFx
@@ -33,12 +33,12 @@ public static class SparkleFx
 
         var stars = System(go.transform, "twinkles", layer, towardsView);
         stars.duration = 0.6f;
-        stars.bursts = [new ParticleBurst(0f, 10), new ParticleBurst(0.25f, 6)];
+        stars.bursts = [new ParticleBurst(0f, 12), new ParticleBurst(0.3f, 8)];
         stars.shape = ParticleShape.Sphere;
-        stars.shapeRadius = 0.45f;
-        stars.startSpeed = new MinMax(0.4f, 1.3f);
-        stars.startLifetime = new MinMax(0.6f, 1.1f);
-        stars.startSize = new MinMax(0.22f, 0.42f);
+        stars.shapeRadius = 0.5f;
+        stars.startSpeed = new MinMax(0.3f, 1.1f);
+        stars.startLifetime = new MinMax(0.7f, 1.2f);
+        stars.startSize = new MinMax(0.35f, 0.7f);
         stars.startColor = new ColorRange(Color.white, Gold);
         stars.sizeOverLifetime = 0.2f;
         stars.colorOverLifetime = 0f;
@@ -47,17 +47,29 @@ public static class SparkleFx
 
         var glitter = System(go.transform, "glitter", layer, towardsView);
         glitter.duration = 0.3f;
-        glitter.bursts = [new ParticleBurst(0f, 28)];
+        glitter.bursts = [new ParticleBurst(0f, 36)];
         glitter.shape = ParticleShape.Sphere;
         glitter.shapeRadius = 0.2f;
-        glitter.startSpeed = new MinMax(1.2f, 2.6f);
-        glitter.startLifetime = new MinMax(0.5f, 0.9f);
-        glitter.startSize = new MinMax(0.05f, 0.11f);
+        glitter.startSpeed = new MinMax(1.2f, 2.8f);
+        glitter.startLifetime = new MinMax(0.6f, 1.0f);
+        glitter.startSize = new MinMax(0.08f, 0.15f);
         glitter.startColor = new ColorRange(Pink, Sky);
         glitter.sizeOverLifetime = 0.5f;
         glitter.gravityModifier = 0.25f;
 
-        unit.fx = [stars, glitter];
+        var glow = System(go.transform, "glow", layer, towardsView + 0.05f);
+        glow.duration = 0.2f;
+        glow.bursts = [new ParticleBurst(0f, 1)];
+        glow.shape = ParticleShape.Sphere;
+        glow.shapeRadius = 0.01f;
+        glow.startSpeed = 0f;
+        glow.startLifetime = 0.45f;
+        glow.startSize = 1.9f;
+        glow.startColor = new Color(1f, 0.92f, 0.6f, 0.8f);
+        glow.sizeOverLifetime = 1.4f;
+        glow.colorOverLifetime = 0f;
+
+        unit.fx = [glow, stars, glitter];
         return unit;
     }
 
@@ -101,12 +113,12 @@ public static class SparkleFx
     {
         var ps = System(parent, name, layer, 0f);
         ps.duration = 0.4f;
-        ps.bursts = [new ParticleBurst(0f, 30)];
+        ps.bursts = [new ParticleBurst(0f, 40)];
         ps.shape = ParticleShape.Hemisphere;
         ps.shapeRadius = 0.6f;
         ps.startSpeed = new MinMax(2.5f, 5.5f);
-        ps.startLifetime = new MinMax(1.2f, 2.2f);
-        ps.startSize = new MinMax(0.08f, 0.17f);
+        ps.startLifetime = new MinMax(1.4f, 2.4f);
+        ps.startSize = new MinMax(0.14f, 0.28f);
         ps.startColor = colors;
         ps.sizeOverLifetime = 0.6f;
         ps.colorOverLifetime = 0.2f;
@@ -124,7 +136,7 @@ public static class SparkleFx
         ps.loop = false;
         ps.playOnAwake = false;
         ps.emissionRate = 0f;
-        ps.maxParticles = 40;
+        ps.maxParticles = 48;
         ps.simulationSpace = ParticleSimulationSpace.World;
         return ps;
     }

@@ -78,13 +78,14 @@ public static class ChestArt
         const float w = Width, d = Depth, h = Height;
         // a cylinder laid along x, its lower half hidden inside the chest: the dome of the lid
         var along = new Vector3(0, 0, 90);
-        b.AddCylinder(24, MeshBuilder.TRS(new Vector3(0, h, 0), along, new Vector3(LidRise * 2, w, d + 0.02f)), Wood);
+        // a little short of the chest's width, so its end caps stay inside the chest's sides
+        b.AddCylinder(24, MeshBuilder.TRS(new Vector3(0, h, 0), along, new Vector3(LidRise * 2, w - 0.02f, d + 0.02f)), Wood);
         // a gold edge where the lid meets the chest
         b.AddRoundedBox(new Vector3(w + 2 * Proud, 0.12f, d + 2 * Proud), 0.03f, 1, Matrix4x4.CreateTranslation(0, h + 0.02f, 0), Gold);
         for (int s = -1; s <= 1; s += 2)
         {
             b.AddCylinder(24, MeshBuilder.TRS(new Vector3(s * w * 0.3f, h, 0), along, new Vector3(LidRise * 2 + 0.08f, Band, d + 0.1f)), GoldDeep);
-            b.AddCylinder(24, MeshBuilder.TRS(new Vector3(s * (w * 0.5f - 0.03f), h, 0), along, new Vector3(LidRise * 2 + 0.06f, 0.08f, d + 0.08f)), Gold);
+            b.AddCylinder(24, MeshBuilder.TRS(new Vector3(s * (w * 0.5f - 0.06f), h, 0), along, new Vector3(LidRise * 2 + 0.06f, 0.08f, d + 0.08f)), Gold);
         }
         // the lock plate over the seam, with its keyhole
         float front = -(d * 0.5f + Proud);
