@@ -60,15 +60,18 @@ public static class ChestArt
             b.AddRoundedBox(new Vector3(0.16f, h, 0.16f), 0.03f, 1, Matrix4x4.CreateTranslation(s * (w * 0.5f - 0.04f), h * 0.5f, d * 0.5f - 0.04f), Gold);
         }
         // the heap of gold: a low dome within the rim, with a few coins and two gems on it
-        b.AddSphere(16, 8, MeshBuilder.TRS(new Vector3(0, h, 0), new Vector3(w * 0.9f, 0.62f, d * 0.82f)), Gold);
-        for (int i = 0; i < 6; i++)
+        const float heap = 0.8f;
+        b.AddSphere(20, 10, MeshBuilder.TRS(new Vector3(0, h, 0), new Vector3(w * 0.9f, heap, d * 0.82f)), Gold, smooth: true);
+        // coins lying on the heap, each a little tilted and sunk into its slope
+        for (int i = 0; i < 9; i++)
         {
-            float a = i * 1.9f;
-            var at = new Vector3(MathF.Cos(a) * w * 0.3f * (0.4f + i * 0.1f), h + 0.2f + 0.03f * (i % 3), MathF.Sin(a) * d * 0.18f - 0.08f);
-            b.AddCylinder(12, MeshBuilder.TRS(at, new Vector3(-20 + 12 * i, 0, 15 - 9 * i), new Vector3(0.26f, 0.05f, 0.26f)), GoldLight);
+            float u = (i % 3 - 1) * 0.62f + (i / 3 - 1) * 0.12f, v = (i / 3 - 1) * 0.42f;
+            float rise = heap * 0.5f * MathF.Sqrt(MathF.Max(0f, 1f - u * u - v * v));
+            var at = new Vector3(u * w * 0.45f, h + rise - 0.02f, v * d * 0.41f);
+            b.AddCylinder(12, MeshBuilder.TRS(at, new Vector3(-25 * v + 8 * (i % 2), 0, 30 * u), new Vector3(0.28f, 0.05f, 0.28f)), GoldLight);
         }
-        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(-0.32f, h + 0.27f, -0.12f), new Vector3(0.2f, 0.18f, 0.2f)), Ruby);
-        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(0.42f, h + 0.24f, 0.02f), new Vector3(0.18f, 0.16f, 0.18f)), Sapphire);
+        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(-0.3f, h + 0.36f, -0.1f), new Vector3(0.22f, 0.2f, 0.22f)), Ruby);
+        b.AddSphere(10, 6, MeshBuilder.TRS(new Vector3(0.4f, h + 0.33f, 0.05f), new Vector3(0.2f, 0.18f, 0.2f)), Sapphire);
         return b.ToMesh("chest body");
     }
 
