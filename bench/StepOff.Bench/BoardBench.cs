@@ -3,6 +3,7 @@ using StepOff.Content.Levels;
 using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Platform;
+using StepOff.Rewards;
 
 namespace StepOff.Bench;
 
@@ -25,6 +26,9 @@ static class BoardBench
         GameLayers.Define();
         GameScenes.Register();
         host.Boot(GameScenes.LoadingIndex);
+        // the auto-loaded level makes a returning player, whom the treasure greets first: continue
+        host.StepUntil(() => WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen, 20);
+        if (WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen) WelcomBackTreasureMng.ins.fnc_allEventsComplete();
         if (!host.StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
                 && FootMng.ins.lt_unitsActive.Count > 0 && !LoadingMng.isActive, 20))
         {
