@@ -44,6 +44,12 @@ public static class StoreScene
 
     public static StoreMng Build(Transform root, Camera? uiCam = null)
     {
+        // fields first, Awake after, whether or not a scene is being built around us
+        return Engine.BuildDeferred(() => BuildNow(root, uiCam));
+    }
+
+    static StoreMng BuildNow(Transform root, Camera? uiCam)
+    {
         ArgumentNullException.ThrowIfNull(root);
         int layer = LayerMask.NameToLayer("UIButtons");
 

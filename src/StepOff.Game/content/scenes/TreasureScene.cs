@@ -26,6 +26,12 @@ public static class TreasureScene
 
     public static WelcomBackTreasureMng Build(Transform root, Camera uiCam)
     {
+        // fields first, Awake after, whether or not a scene is being built around us
+        return Engine.BuildDeferred(() => BuildNow(root, uiCam));
+    }
+
+    static WelcomBackTreasureMng BuildNow(Transform root, Camera uiCam)
+    {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(uiCam);
         if (PlaneDistance <= uiCam.nearClipPlane || PlaneDistance + 3f >= uiCam.farClipPlane)
