@@ -179,8 +179,7 @@ public partial class StoreMng
         fnc_shakeAnimateBtn(unitClicked);
     }
 
-    public void fnc_shakeAnimateBtn(StoreUnit unitClicked)
-        => unitClicked.rtf_main.TweenShakeAnchorPos(0.5f, 10f, 10, 90f, false, true);
+    public void fnc_shakeAnimateBtn(StoreUnit unitClicked) => unitClicked.fnc_shakeAnimateBtn();
 
     public void evt_lockCompletedAnim()
     {
