@@ -2,6 +2,7 @@ using StepOff.Board;
 using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Platform;
+using StepOff.Rewards;
 
 namespace StepOff.Bench;
 
@@ -20,6 +21,9 @@ static class BoardBench
         var (world, level, lc) = Largest(content);
         StepOffGame.Install(new LaunchOptions { autoLoad = (world, level) });
         host.Boot(StepOffGame.FirstScene);
+        // the auto-loaded level makes a returning player, whom the treasure greets first: continue
+        host.StepUntil(() => WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen, 20);
+        if (WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen) WelcomBackTreasureMng.ins.fnc_allEventsComplete();
         if (!host.StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
                 && FootMng.ins.lt_unitsActive.Count > 0 && !LoadingMng.isActive, 20))
         {

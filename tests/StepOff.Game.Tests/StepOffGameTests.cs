@@ -31,6 +31,8 @@ public class StepOffGameTests
     {
         using (var first = new GameHarness(options: new LaunchOptions { autoLoad = (0, 3), isRecordingVideo = true }))
         {
+            // an auto-loaded level makes a returning player, whom the treasure greets first
+            first.ContinuePastTreasure();
             first.StartPlaying();
             Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
         }

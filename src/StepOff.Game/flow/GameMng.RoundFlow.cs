@@ -54,7 +54,9 @@ public partial class GameMng
     public void ENTER_levelFailed()
     {
         isAllowInput = false;
-        activeMng = ActiveMng.ERS;
+        // a store open over the round stays the screen: runERS then waits for it to close, as
+        // it does for a cleared round, instead of showing the end under a store that never closes
+        if (activeMng != ActiveMng.Store) activeMng = ActiveMng.ERS;
         FootMng.ins.CANCEL_instructions();
         StartCoroutine(ienum_levelFailed());
     }

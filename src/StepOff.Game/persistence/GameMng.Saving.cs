@@ -17,7 +17,7 @@ public partial class GameMng
             return vfn_newProgress();
         }
         Debug.Log("SGPB: get pb either new or old");
-        var pb = ProgressSave.getData();
+        var pb = ProgressSave.getData(out var read);
         if (pb != null)
         {
             Debug.Log("SGPB: get / us eold pb ");
@@ -26,7 +26,20 @@ public partial class GameMng
         }
         Debug.Log("SGPB: create new pb ");
         Debug.Log("SGPB: CREATE NEW BINARY FOR SAVE");
-        return vfn_newProgress();
+        var fresh = vfn_newProgress();
+        // progress starts afresh, but shoes bought stay bought: a lost or damaged progress file
+        // must not take the intact store file down with it at the start-up save
+        if (read is ProgressSave.ReadResult.Missing or ProgressSave.ReadResult.Unreadable) fnc_keepStoreStateOf(fresh);
+        return fresh;
+    }
+
+    void fnc_keepStoreStateOf(ProgressBinary fresh)
+    {
+        var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
+        if (container == null || container.GetDictionary().Count == 0) return;
+        dic_StoreStateSerialized = container;
+        fresh.dic_storeUnits = container.GetDictionary();
+        Debug.Log("SGPB: no progress to read; the store state of " + s_storeStateFile + " is kept, " + fresh.dic_storeUnits.Count + " shoes");
     }
 
     /// <summary>Writes both files from the active record.</summary>

@@ -30,8 +30,13 @@ public static class ProgressSave
         return false;
     }
 
+    /// <summary>How a read of the progress file went.</summary>
+    internal enum ReadResult { Read, Missing, Unreadable, NoFolder }
+
     /// <summary>The saved record, or none when there is no file or it is not a progress record.</summary>
-    public static ProgressBinary? getData()
+    public static ProgressBinary? getData() => getData(out _);
+
+    internal static ProgressBinary? getData(out ReadResult result)
     {
         Debug.Log("UWLP: SD: PB getData() = ");
         string path;
@@ -42,16 +47,23 @@ public static class ProgressSave
         catch (Exception e) when (SaveFile.IsFileError(e))
         {
             Debug.LogError($"SGPB: no data folder to read {FileName} from ({e.Message}); going on as if there were none");
+            result = ReadResult.NoFolder;
             return null;
         }
         var outcome = SaveFile.TryReadAll(path, ProgressNrbfReader.MaxFileBytes, out var data, out var problem);
-        if (outcome == SaveFile.ReadOutcome.Missing) return null;
+        if (outcome == SaveFile.ReadOutcome.Missing)
+        {
+            result = ReadResult.Missing;
+            return null;
+        }
         if (outcome == SaveFile.ReadOutcome.Read && ProgressNrbfReader.TryRead(data, out var record, out problem))
         {
             Debug.Log("UWLP: SD: PB path data = " + record);
+            result = ReadResult.Read;
             return record;
         }
         SaveFile.KeepUnreadable(path, "progress file", problem);
+        result = ReadResult.Unreadable;
         return null;
     }
 }

@@ -58,6 +58,7 @@ public partial class StoreMng : MonoBehaviour
         // every store picture needs a foot texture of the same number, and shoe 0 must exist
         if (lt_spShoesInStore.Count == 0 || lt_spShoesInStore.Count != lt_txShoesInGame.Count)
             throw new InvalidOperationException($"StoreMng on '{name}': {lt_spShoesInStore.Count} store pictures and {lt_txShoesInGame.Count} foot textures; they need the same count, at least 1");
+        fnc_requireScreenFields();
         tmp_shoesInUseGuide.color = new Color(0, 0, 0, 1);
     }
 
@@ -77,7 +78,18 @@ public partial class StoreMng : MonoBehaviour
             }
             Debug.Log("SGPB: --- units in dictioanry = " + pb.dic_storeUnits.Count);
         }
-        // a state that already has entries is kept as it is, even when it knows fewer shoes than exist now
+        else
+        {
+            // a save made before designs were added knows fewer shoes: the new ones get fresh
+            // states, so buying one is kept like any other purchase; known entries stay as saved
+            for (int i = 0; i < lt_spShoesInStore.Count; i++)
+            {
+                var key = vfn_sGenerateUniqueKey(i);
+                if (pb.dic_storeUnits.ContainsKey(key)) continue;
+                pb.dic_storeUnits.Add(key, new StoreUnitState(false, false, i));
+                Debug.Log("SGPB: fresh state for a shoe the save did not know: " + key);
+            }
+        }
 
         fnc_createStoreAsUI();
 
@@ -111,14 +123,6 @@ public partial class StoreMng : MonoBehaviour
         yield return WaitForEndOfFrame.Instance;
         scrollRect.verticalNormalizedPosition = 1f;
         TERMINAL_Close();
-    }
-
-    /// <summary>Closes the store screen: no taps, the screen hidden, the visit's mystery-box flag cleared.</summary>
-    public void TERMINAL_Close()
-    {
-        wasAutoOpened_fromMysterBox = false;
-        isActive = false;
-        gm_main.SetActive(false);
     }
 
     public StoreUnitState? vfn_getStoreUnitState(int i_index)

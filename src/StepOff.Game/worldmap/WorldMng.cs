@@ -8,8 +8,9 @@ namespace StepOff.WorldMap;
 
 /// <summary>
 /// The world map's progression: which level comes next, and moving on to the next world.
-/// The map screen itself (buttons, lines, the walking foot) is not drawn yet; entering the map
-/// hands the next level straight to play after the map's usual delays.
+/// The map screen itself (buttons, lines, the walking foot, the shoe box) is not drawn yet;
+/// entering the map hands the next level straight to play after the map's usual delays, and a
+/// finished world's box is claimed by itself.
 /// </summary>
 public class WorldMng : MonoBehaviour
 {
@@ -44,7 +45,8 @@ public class WorldMng : MonoBehaviour
         {
             StoreMng.ins.ENTER_LoadMysteryBox();
             fnc_UpdateToNextWorld();
-            StartCoroutine(ienum_onToNewWorld());
+            // with every shoe owned the store has opened itself; its return moves on to the new world
+            if (!StoreMng.ins.wasAutoOpened_fromMysterBox) StartCoroutine(ienum_claimMysteryBox());
         }
     }
 
@@ -57,10 +59,12 @@ public class WorldMng : MonoBehaviour
         GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
     }
 
-    IEnumerator ienum_onToNewWorld()
+    // the box is claimed about as long after it opens; the store shows the prize, and its return
+    // moves on to the new world
+    IEnumerator ienum_claimMysteryBox()
     {
         yield return new WaitForSeconds(GameMng.f_globalIenumDelay);
-        GameMng.ins.RETURN_WorldMngReachedNewWorld();
+        GameMng.ins.RETURN_autoOpenStoreFromWM_MysterBoxClaimed();
     }
 
     public LevelConfig? vfnc_getLC(ProgressBinary pb)

@@ -61,6 +61,13 @@ public sealed class GameHarness : IDisposable
         host.Tap(pixel);
     }
 
+    /// <summary>A returning player is greeted by the treasure: waits for it and taps continue.</summary>
+    public void ContinuePastTreasure(float maxSeconds = 10f)
+    {
+        StepUntil(() => host.CountLog("WBTM: load ") > 0, maxSeconds, "the welcome-back treasure");
+        TapObject("TreasureContinueBtn");
+    }
+
     public void WaitForInput(float maxSeconds = 5f)
         => StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput, maxSeconds, "the input gate opening");
 

@@ -41,6 +41,7 @@ public class RoundFlowTests
     {
         // world 1, level 4: the foot at (1, 1) faces a standing foot at (0, 1)
         using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 3) });
+        game.ContinuePastTreasure();
         game.StartPlaying();
         Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
         for (int i = 0; i < 3; i++)
@@ -121,6 +122,9 @@ public class HudButtonTests
     {
         using var game = Playing(dev: false);
         game.TapObject(GameMng.ins.cldr_StoreBtn.name);
+        Assert.Equal(ActiveMng.Store, GameMng.ins.activeMng);
+        game.StepUntil(() => StepOff.Store.StoreMng.ins.isActive, 2f, "the store taking taps");
+        game.TapObject("StoreReturnBtn");
         game.WaitForInput();
         Assert.Equal(ActiveMng.GamePlay, GameMng.ins.activeMng);
         Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);

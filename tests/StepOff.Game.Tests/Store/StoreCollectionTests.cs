@@ -12,6 +12,14 @@ public class StoreCollectionTests
     static string Keyed(int n, Func<int, string> flags)
         => string.Join(" ", Enumerable.Range(0, n).Select(i => $"SHOE{i}={flags(i)}{i}"));
 
+    /// <summary>The states <paramref name="described"/> followed by fresh ones for the shoes 0 to 11 it does not name, as the store completes a saved state.</summary>
+    static string AndFresh(string described)
+    {
+        var named = described.Split(' ').Select(s => s[..s.IndexOf('=')]).ToHashSet();
+        var fresh = Enumerable.Range(0, 12).Where(i => !named.Contains("SHOE" + i)).Select(i => $"SHOE{i}=FF{i}");
+        return string.Join(" ", described.Split(' ').Concat(fresh));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -71,7 +79,7 @@ public class StoreCollectionTests
         var pb = f.Enter(StoreFixture.States(saved));
 
         Assert.True(inUse == f.InUse, $"{why}: in use {f.InUse}, expected {inUse}");
-        Assert.True(after == StoreFixture.Describe(pb.dic_storeUnits), $"{why}: states {StoreFixture.Describe(pb.dic_storeUnits)}");
+        Assert.True(AndFresh(after) == StoreFixture.Describe(pb.dic_storeUnits), $"{why}: states {StoreFixture.Describe(pb.dic_storeUnits)}");
         Assert.Equal(0, f.CountLog("SGPB: enter PB: where dic count = 0|| dic is null "));
         Assert.Equal(12, f.store.lt_units.Count);
         foreach (var u in f.store.lt_units.Where(u => u.isOwned))
@@ -79,24 +87,25 @@ public class StoreCollectionTests
     }
 
     [Fact]
-    public void Shoes_added_since_the_state_was_made_are_built_locked_and_their_changes_are_not_stored()
+    public void Shoes_added_since_the_state_was_made_get_fresh_states_so_their_changes_are_stored()
     {
         using var f = new StoreFixture();
         var pb = f.Enter(StoreFixture.States("TT0 TF1 FF2"));
 
         Assert.Equal("TT TF FF FF FF FF FF FF FF FF FF FF", f.Units);
-        Assert.Equal(9, f.CountLog(NoUnit));
+        // the saved entries first and as they were, then the new shoes, not owned
+        Assert.Equal(AndFresh("SHOE0=TT0 SHOE1=TF1 SHOE2=FF2"), StoreFixture.Describe(pb.dic_storeUnits));
+        Assert.Equal(0, f.CountLog(NoUnit));
         Assert.True(f.Unit(7).gm_locked.activeSelf);
 
-        // the rest of the store works; shoe 7's change lives on the unit only
+        // a change to one of the new shoes is stored like any other
         f.Unit(7).isOwned = true;
         f.Unit(7).ENTER_SetIsInUse(true);
         f.store.UPDATE_UnitsInUse(f.Unit(7));
         f.store.UPDATE_MemoryForStoreUnitState(f.Unit(7));
         Assert.Equal("0 7", f.InUse);
-        Assert.Equal(3, pb.dic_storeUnits!.Count);
-        Assert.Equal(1, f.CountLog("BREAK ------ why is ssu null?"));
-        Assert.Equal(1, f.CountLog("BREAK ------ why is SSU null?"));
+        Assert.True(pb.dic_storeUnits!["SHOE7"] is { isOwned: true, isInUse: true, i_index: 7 });
+        Assert.Equal(0, f.CountLog("BREAK"));
     }
 
     [Fact]
@@ -115,7 +124,7 @@ public class StoreCollectionTests
                 Assert.False(f.Unit(0).isInUse);
                 Assert.False(f.Unit(0).gm_inUse.activeSelf);
                 Assert.True(f.Unit(0).isOwned);
-                Assert.Equal("SHOE0=TF0 SHOE1=TT1 SHOE2=TT2 SHOE3=TT3 SHOE4=TT4", StoreFixture.Describe(pb.dic_storeUnits));
+                Assert.Equal(AndFresh("SHOE0=TF0 SHOE1=TT1 SHOE2=TT2 SHOE3=TT3 SHOE4=TT4"), StoreFixture.Describe(pb.dic_storeUnits));
                 Assert.Equal("Using 4/4", f.store.tmp_shoesInUseGuide.text);
                 f.gm.fnc_UpdateSavedData();
             }
@@ -162,7 +171,7 @@ public class StoreCollectionTests
         f.Unit(0).ENTER_SetIsInUse(false);
         f.store.UPDATE_UnitsInUse(f.Unit(0));
         Assert.Equal("1", f.InUse);
-        Assert.Equal("SHOE0=TF0 SHOE1=TT1", StoreFixture.Describe(pb.dic_storeUnits));
+        Assert.Equal(AndFresh("SHOE0=TF0 SHOE1=TT1"), StoreFixture.Describe(pb.dic_storeUnits));
         Assert.Equal("Using 1/4", f.store.tmp_shoesInUseGuide.text);
 
         // asking again changes nothing: a shoe out of use that is not listed, one in use that is
@@ -206,7 +215,7 @@ public class StoreCollectionTests
         Assert.True(prize.isInUse);
         // five would be in use: the oldest leaves
         Assert.Equal("1 3 4 2", f.InUse);
-        Assert.Equal("SHOE0=TF0 SHOE1=TT1 SHOE2=TT2 SHOE3=TT3 SHOE4=TT4", StoreFixture.Describe(pb.dic_storeUnits));
+        Assert.Equal(AndFresh("SHOE0=TF0 SHOE1=TT1 SHOE2=TT2 SHOE3=TT3 SHOE4=TT4"), StoreFixture.Describe(pb.dic_storeUnits));
         // the lock waits for the reveal in the store
         Assert.True(prize.gm_locked.activeSelf);
         Assert.Equal("MYSTERY BOX!", f.hud.tmp_levelDisplay.text);

@@ -33,6 +33,7 @@ public class StoreInGameTests
     public void The_end_of_a_world_gives_the_next_shoe_owned_and_in_use_and_the_new_world_save_keeps_it()
     {
         using var g = AtTheEndOfWorldOne(isRecordingVideo: false);
+        g.ContinuePastTreasure();
         g.StepUntil(() => g.CountLog("UUIU: SM: RMSB found FIRST UNOWNED SHOE: StoreUnit:1") == 1, 10f, "the mystery box prize");
 
         var prize = StoreMng.ins.lt_units[1];
@@ -40,7 +41,9 @@ public class StoreInGameTests
         Assert.Equal([StoreMng.ins.lt_units[0], prize], StoreMng.ins.lt_unitsInUse);
         Assert.True(GameMng.ins.pbActive.dic_storeUnits!["SHOE1"] is { isOwned: true, isInUse: true });
 
-        // saved with the arrival in the next world
+        // saved with the arrival in the next world, when the store the box opened is left
+        g.StepUntil(() => StoreMng.ins.isActive, 5f, "the store opened by the claimed box");
+        g.TapObject("StoreReturnBtn");
         g.StepUntil(() => Json(g).Contains("{\"isOwned\":true,\"isInUse\":true,\"i_index\":1}", StringComparison.Ordinal), 5f, "the new world's save");
         Assert.Equal(1, GameMng.ins.pbActive.i_crntWorld);
     }
@@ -49,6 +52,7 @@ public class StoreInGameTests
     public void In_capture_mode_every_shoe_is_owned_so_the_box_has_no_prize_and_the_store_opens()
     {
         using var g = AtTheEndOfWorldOne(isRecordingVideo: true);
+        g.ContinuePastTreasure();
         g.StepUntil(() => g.CountLog("SM: RMSB Enter Load Mystery box;;; ") == 1, 10f, "the mystery box");
 
         Assert.Equal(1, g.CountLog("UUIU: SM: RMSB MB is NULL, open store "));

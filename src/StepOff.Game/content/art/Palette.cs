@@ -70,6 +70,28 @@ public static class Palette
     public static readonly Color InUseGreen = Color.FromHex("#34C77B");
     public static readonly Color LockedTint = new(0.17f, 0.18f, 0.26f, 0.38f);
     public static readonly Color UnlockedTint = new(1f, 1f, 1f, 0f);
+    // the store's sheet over the dimmed board, its header band, the return button and the lock
+    // shown over a shoe the bank cannot pay for
+    public static readonly Color StoreSheet = Color.FromHex("#FFF6E8");
+    public static readonly Color StoreSheetHeader = Color.FromHex("#FFE2B3");
+    public static readonly Color StoreDim = new(0.17f, 0.18f, 0.26f, 0.55f);
+    public static Color StoreReturnFace => Teal;
+    public static readonly Color StoreLockFace = Color.FromHex("#FF5A5F");
+
+    // welcome-back treasure: the warm sky and its rays, the claim and continue buttons, and the
+    // chest's wood, gold and jewels
+    public static readonly Color TreasureSkyCentre = Color.FromHex("#FFD27A");
+    public static readonly Color TreasureSkyEdge = Color.FromHex("#FF8E5E");
+    public static readonly Color TreasureRay = Color.FromHex("#FFF4C2");
+    public static Color TreasureClaimFace => ChestGold;
+    public static Color TreasureContinueFace => SoleWhite;
+    public static readonly Color ChestWood = Color.FromHex("#C0713E");
+    public static readonly Color ChestWoodDark = Color.FromHex("#94512A");
+    public static readonly Color ChestGold = Color.FromHex("#FFC93C");
+    public static readonly Color ChestGoldDeep = Color.FromHex("#E9A21B");
+    public static readonly Color ChestGoldLight = Color.FromHex("#FFE58A");
+    public static readonly Color Ruby = Color.FromHex("#FF4D6D");
+    public static Color Sapphire => ConfettiBlue;
 
     // coins: the play coin and the flat reward coin, then the HUD's coin icon
     public static readonly Color Gold = Color.FromHex("#F9B924");
@@ -100,6 +122,13 @@ public static class Palette
     public static readonly Color Flash = Color.FromHex("#FFD98A");
     public static Color WoodLight => Plank;
     public static readonly Color WoodDark = Color.FromHex("#A86B35");
+    // the sparkle of a purchase and the treasure's glitter
+    public static Color SparkleGold => Sun;
+    public static readonly Color SparkleGoldDeep = Color.FromHex("#F4A72A");
+    public static readonly Color SparklePink = Color.FromHex("#FF8FB1");
+    public static readonly Color SparkleSky = Color.FromHex("#7CC8FF");
+    public static readonly Color SparkleMint = Color.FromHex("#7BE0AD");
+    public static readonly Color SparkleFlash = Color.FromHex("#FFF3C4");
 
     // loading screen: the sky behind the logo (the logo itself wears the shared toy colours)
     public static readonly Color LoadingSky = Color.FromHex("#8ECAE6");

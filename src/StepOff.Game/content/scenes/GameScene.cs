@@ -36,6 +36,7 @@ public static class GameScene
         CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);
         HandScene.Build(root, fm);
         StoreScene.Build(root, uiCam);
+        TreasureScene.Build(root, uiCam);
         BuildWorldMap(root, content);
         BuildScreens(root);
 
@@ -126,6 +127,5 @@ public static class GameScene
         var ers = GameObject.Create("ERS", root).AddComponent<ERS>();
         ers.lm_This = LayerMask.GetMask("UIButtons");
         GameObject.Create("BonusLevelMng", root).AddComponent<BonusLevelMng>();
-        GameObject.Create("WelcomBackTreasureMng", root).AddComponent<WelcomBackTreasureMng>();
     }
 }

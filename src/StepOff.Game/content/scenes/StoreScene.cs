@@ -1,4 +1,5 @@
 using StepOff.Content.Art;
+using StepOff.Content.Art.Effects;
 using StepOff.Content.Art.Textures;
 using StepOff.Store;
 
@@ -6,8 +7,15 @@ namespace StepOff.Content.Scenes;
 
 /// <summary>
 /// Builds the store: its manager with the twelve shoe designs (store pictures and foot textures),
-/// the unit template, and a closed screen — a portrait canvas with the in-use guide and a
-/// vertically scrolling three-column grid that the units join at start-up.
+/// the unit template, and a closed screen — a sheet over the dimmed board with the in-use guide,
+/// a vertically scrolling three-column grid that the units join at start-up and the big return
+/// button; beside it the lock and the sparkle, drawn in front of the sheet by the UI camera.
+/// <para>
+/// With a UI camera the sheet is drawn by a camera of its own, looking exactly as the UI camera
+/// does but drawn just before it: the HUD's level text ("STORE") and coin bank, the lock and the
+/// sparkle then draw over the sheet, while rays through the UI camera still meet the sheet's
+/// colliders where they are drawn.
+/// </para>
 /// </summary>
 public static class StoreScene
 {
@@ -18,10 +26,30 @@ public static class StoreScene
     public const int Columns = 3;
     public const float Spacing = 36f;
 
-    /// <summary>Behind the HUD plane, so the HUD's level text ("STORE") and coin bank draw over the store.</summary>
+    /// <summary>Behind the HUD plane, so rays meet the HUD first where both have something.</summary>
     public const float PlaneDistance = 20f;
 
+    /// <summary>How far the sheet's camera draws before the UI camera.</summary>
+    public const float DepthBeforeUi = 0.5f;
+
+    /// <summary>The lock's picture and the sparkle stand this far beyond the near plane the store places them on.</summary>
+    public const float BeyondNearPlane = 0.5f;
+
+    /// <summary>The lock over a card, in world units across (a card is about 1.56 on a 16:9 portrait view 10 units tall).</summary>
+    public const float LockWorldSize = 1.15f;
+
+    public static readonly Vector2 ReturnSize = new(560, 150);
+
+    /// <summary>Script name of the return button.</summary>
+    public const string ReturnButtonName = "StoreReturnBtn";
+
     public static StoreMng Build(Transform root, Camera? uiCam = null)
+    {
+        // fields first, Awake after, whether or not a scene is being built around us
+        return Engine.BuildDeferred(() => BuildNow(root, uiCam));
+    }
+
+    static StoreMng BuildNow(Transform root, Camera? uiCam)
     {
         ArgumentNullException.ThrowIfNull(root);
         int layer = LayerMask.NameToLayer("UIButtons");
@@ -32,8 +60,10 @@ public static class StoreScene
         mng.lt_txShoesInGame = new List<Texture2D>(ShoeDesigns.textures);
         mng.cUnitsLockedUnlocked = StoreArt.OverlayColors;
 
-        // the screen: a canvas over the whole view, hidden until the store opens
-        var main = GameObject.Create<RectTransform>("StoreScreen", mngGo.transform);
+        // the screen, hidden until the store opens: the sheet's camera and its canvas
+        var screen = GameObject.Create("StoreScreen", mngGo.transform);
+        screen.layer = layer;
+        var main = GameObject.Create<RectTransform>("StoreCanvas", screen.transform);
         main.layer = layer;
         var canvas = main.AddComponent<Canvas>();
         canvas.referenceResolution = ReferenceResolution;
@@ -41,27 +71,29 @@ public static class StoreScene
         if (uiCam != null)
         {
             canvas.renderMode = RenderMode.ScreenSpaceCamera;
-            canvas.worldCamera = uiCam;
+            canvas.worldCamera = SheetCamera(screen.transform, uiCam);
             canvas.planeDistance = PlaneDistance;
         }
         var mainRt = (RectTransform)main.transform;
 
-        var backdrop = Rect("Backdrop", mainRt, layer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var bg = backdrop.gameObject.AddComponent<Image>();
-        bg.color = Palette.StoreBackdrop;
-        bg.raycastTarget = false;
+        var dim = Stretch("Dim", mainRt, layer, 0, 0, 0, 0).gameObject.AddComponent<Image>();
+        dim.color = Palette.StoreDim;
+        dim.raycastTarget = false;
+        var sheet = Stretch("Sheet", mainRt, layer, 24, 16, 24, 16).gameObject.AddComponent<Image>();
+        sheet.sprite = StoreArt.Sheet;
+        sheet.raycastTarget = false;
 
-        // "Using 1/4" under the HUD's level text
-        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -330), new Vector2(0, 80));
+        // "Using 1/4" under the HUD's level text and its line
+        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -366), new Vector2(-120, 72));
         var guide = guideRt.gameObject.AddComponent<Text>();
         guide.text = "Using 1/4";
-        guide.fontSize = 56;
+        guide.fontSize = 54;
         guide.fontStyle = FontStyle.Bold;
         guide.alignment = TextAnchor.MiddleCenter;
         guide.raycastTarget = false;
 
-        // the scrolling grid between the guide and the bottom buttons
-        var viewRt = Rect("ScrollView", mainRt, layer, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -95), new Vector2(-60, -790));
+        // the scrolling grid between the guide and the return button
+        var viewRt = Stretch("ScrollView", mainRt, layer, 48, 430, 48, 250);
         viewRt.gameObject.AddComponent<RectMask2D>();
         var scroll = viewRt.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = true;
@@ -72,7 +104,7 @@ public static class StoreScene
         var grid = contentRt.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = CellSize;
         grid.spacing = new Vector2(Spacing, Spacing);
-        grid.padding = new RectOffset(0, 0, 24, 48);
+        grid.padding = new RectOffset(0, 0, 12, 48);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = Columns;
         grid.childAlignment = TextAnchor.UpperCenter;
@@ -80,15 +112,79 @@ public static class StoreScene
         scroll.content = contentRt;
         scroll.viewport = viewRt;
 
+        mng.cldr_ReturnToPlay = ReturnButton(mainRt, layer);
+
         mng.pf_storeUnit = UnitTemplate(layer);
         mng.tmp_shoesInUseGuide = guide;
-        mng.gm_main = main;
+        mng.gm_main = screen;
         mng.scrollRect = scroll;
         mng.rtf_Content = contentRt;
+        mng.tf_Lock = Lock(mngGo.transform, layer);
+        mng.fx_reveal = SparkleFx.BuildStoreReveal(mngGo.transform, layer, BeyondNearPlane);
 
-        main.SetActive(false);
+        screen.SetActive(false);
         return mng;
     }
+
+    /// <summary>A camera that sees what the UI camera sees and draws nothing but the sheet, just before it.</summary>
+    static Camera SheetCamera(Transform parent, Camera uiCam)
+    {
+        var go = GameObject.Create("camStore", parent);
+        var t = uiCam.transform;
+        go.transform.SetPositionAndRotation(t.position, t.rotation);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = uiCam.orthographic;
+        cam.orthographicSize = uiCam.orthographicSize;
+        cam.fieldOfView = uiCam.fieldOfView;
+        cam.nearClipPlane = uiCam.nearClipPlane;
+        cam.farClipPlane = uiCam.farClipPlane;
+        cam.depth = uiCam.depth - DepthBeforeUi;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = 0;
+        return cam;
+    }
+
+    /// <summary>The big return button at the bottom, its 2D collider on the button itself.</summary>
+    static BoxCollider2D ReturnButton(RectTransform parent, int layer)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var rt = Rect(ReturnButtonName, parent, layer, bottom, bottom, new Vector2(0, 122), ReturnSize);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = StoreArt.ReturnButton;
+        var cldr = rt.gameObject.AddComponent<BoxCollider2D>();
+        cldr.size = ReturnSize;
+
+        var labelRt = Rect("Label", rt, layer, Vector2.Zero, Vector2.One, new Vector2(0, 6), new Vector2(-60, 0));
+        var label = labelRt.gameObject.AddComponent<Text>();
+        label.text = "DONE";
+        label.fontSize = 68;
+        label.fontStyle = FontStyle.Bold;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+        return cldr;
+    }
+
+    /// <summary>The lock over a shoe too dear to buy: hidden at scale 0, its picture a little beyond the transform.</summary>
+    static Transform Lock(Transform parent, int layer)
+    {
+        var go = GameObject.Create("StoreLock", parent);
+        go.layer = layer;
+        var pic = GameObject.Create("LockPicture", go.transform);
+        pic.layer = layer;
+        pic.transform.localPosition = new Vector3(0, 0, BeyondNearPlane);
+        var sprite = StoreArt.LockBadge;
+        pic.transform.localScale = new Vector3(LockWorldSize / sprite.size.X);
+        var sr = pic.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingOrder = 40;
+        go.transform.localScale = Vector3.Zero;
+        return go.transform;
+    }
+
+    /// <summary>A rectangle stretched over its parent, inset by the given margins.</summary>
+    static RectTransform Stretch(string name, RectTransform parent, int layer, float left, float top, float right, float bottom)
+        => Rect(name, parent, layer, Vector2.Zero, Vector2.One, new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f), new Vector2(-(left + right), -(top + bottom)));
 
     static RectTransform Rect(string name, Transform parent, int layer, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPos, Vector2 sizeDelta)
     {
