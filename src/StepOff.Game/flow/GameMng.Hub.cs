@@ -43,6 +43,9 @@ public partial class GameMng
     /// <summary>The level on the board, or last played, is a bonus level.</summary>
     public bool isActiveLCBonus;
 
+    /// <summary>The level on the board was cleared before and is played again from the end-of-round screen: the record already counts it.</summary>
+    public bool isReplayOfCleared;
+
     /// <summary>The level text as it read when the round opened, for the end-of-round screen.</summary>
     public string s_levelInPlay = "";
 
@@ -201,7 +204,8 @@ public partial class GameMng
             return;
         }
         int w = pbActive.i_crntWorld + 1;
-        int n = pbActive.i_lastLevelCLEARD + 2;
+        // a cleared level played again is the last one cleared, not the one after it
+        int n = pbActive.i_lastLevelCLEARD + (isReplayOfCleared ? 1 : 2);
         if (n < 6)
         {
             tmp_levelDisplay.text = "World " + w + " - " + n;

@@ -57,7 +57,7 @@ public partial class GameMng
     {
         Debug.Log("GM: LEVEL CLEARED !!!!!!!!!!!!");
         fnc_roundOver();
-        if (!isBonusLevelActive) pbActive.i_lastLevelCLEARD += 1;
+        if (!isBonusLevelActive && !isReplayOfCleared) pbActive.i_lastLevelCLEARD += 1;
         fnc_UpdateSavedData();
         runERS(true);
     }
@@ -119,6 +119,7 @@ public partial class GameMng
             return;
         }
         Debug.Log("GM: ERS COMPLTE for world " + pbActive.i_lastLevelCLEARD + "/" + pbActive.i_crntWorld);
+        isReplayOfCleared = false;
         activeMng = ActiveMng.WorldSelection;
         fnc_displayLevelInGame(true);
         WorldMng.ins.ENTER_loadWorldScene(pbActive);
@@ -129,6 +130,8 @@ public partial class GameMng
         // a bonus level comes back as a bonus level, clock and all: played as an ordinary one it
         // would count as the first level of the new world
         isBonusLevelActive = isActiveLCBonus;
+        // nor may a passed level count twice: its second clear would pass the next level unplayed
+        if (didPassLevel && !isActiveLCBonus) isReplayOfCleared = true;
         RETURN_worldMngLoadLevel(activeLC!);
         RETURN_WorldFootHasReachedNextLevel();
     }

@@ -10,9 +10,9 @@ namespace StepOff.Content.Scenes;
 /// </summary>
 public static class BonusScene
 {
-    // in units of the plane (the view is 10 tall); the clock stands where the lives row does
+    // in units of the plane (the view is 10 tall); the clock stands where the lives row does, a little lower as it is taller
     const float IntroY = 0.6f, RibbonY = 0.5f, PlateY = -0.85f;
-    const float ClockBelowTop = 3.3f / 16f * 10f;
+    const float ClockBelowTop = 3.75f / 16f * 10f;
 
     const int PictureOrder = 20, TextOrder = 25;
 

@@ -19,9 +19,9 @@ public static class ErsScene
     public const float SlotPitch = 0.68f;
 
     // the card's centre, and the places on it, in units of the plane (the view is 10 tall)
-    const float CardY = 0.45f, TitleY = 2.2f, NameY = 1.6f, PictureY = 0.3f;
+    const float CardY = 0.3f, TitleY = 2.2f, NameY = 1.6f, PictureY = 0.3f;
     const float ButtonsY = -1.05f, ButtonX = 1.15f, ButtonSize = 1.45f, LabelDrop = 0.98f;
-    const float RowY = 0.45f, HintY = -0.35f, ClaimY = -1.2f;
+    const float RowY = 0.35f, HintY = -0.55f, ClaimY = -1.5f;
 
     // drawing order on the UI camera: the card under its pictures, text on top, the bubble above
     // the card, reward coins (50, 51) above everything
@@ -74,12 +74,13 @@ public static class ErsScene
         ers.tmp_coinPrizeBubble = Text("Prize", bubble.transform, layer, "+20", new Vector2(0.3f, 0), 0.5f, BubbleOrder + 2);
         ers.gm_coinPrizeBubble = bubble;
 
-        var start = new Vector2(ButtonX, CardY + ButtonsY + 0.75f);
+        // the routes on the card, from just above the continue button up over the picture
+        var start = new Vector2(ButtonX, ButtonsY + 0.75f);
         ers.coinBubblePaths =
         [
-            Route(tf, start, new(0.7f, 0.35f), new(0.05f, 0.8f), new(-0.3f, 1.05f)),
-            Route(tf, start, new(1.45f, 0.4f), new(1.15f, 0.95f), new(0.6f, 1.15f)),
-            Route(tf, start, new(0.3f, 0.05f), new(-0.6f, 0.5f), new(-0.95f, 1.0f)),
+            Route(tf, start, new(0.7f, -0.1f), new(0.05f, 0.35f), new(-0.3f, 0.6f)),
+            Route(tf, start, new(1.45f, -0.05f), new(1.15f, 0.5f), new(0.6f, 0.7f)),
+            Route(tf, start, new(0.3f, -0.4f), new(-0.6f, 0.05f), new(-0.95f, 0.55f)),
         ];
         return ers;
     }
@@ -157,8 +158,8 @@ public static class ErsScene
     static CoinBubblePath Route(Transform tf, Vector2 start, params Vector2[] points)
     {
         var path = new Vector3[points.Length + 1];
-        path[0] = tf.TransformPoint(new Vector3(start.X, start.Y, 0));
-        for (int i = 0; i < points.Length; i++) path[i + 1] = tf.TransformPoint(new Vector3(points[i].X, points[i].Y, 0));
+        path[0] = tf.TransformPoint(new Vector3(start.X, CardY + start.Y, 0));
+        for (int i = 0; i < points.Length; i++) path[i + 1] = tf.TransformPoint(new Vector3(points[i].X, CardY + points[i].Y, 0));
         return new CoinBubblePath { path = path };
     }
 

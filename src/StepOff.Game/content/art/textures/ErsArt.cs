@@ -142,20 +142,21 @@ public static class ErsArt
 
     static Color HeartShade(Vector2 p)
     {
-        var centre = new Vector2(136, 120);
+        const float size = 170f, k = size / 100f;
+        var centre = new Vector2(136, 124);
         var q = p - centre;
-        var c = Over(Color.clear, Ink, 0.22f * (1f - Smooth(-4f, 8f, ShoePaint.Heart(q - new Vector2(0, -8), 100f) - 4f)));
-        float d = ShoePaint.Heart(q, 100f);
+        var c = Over(Color.clear, Ink, 0.22f * (1f - Smooth(-4f, 8f, ShoePaint.Heart(q - new Vector2(0, -9), size) - 4f)));
+        float d = ShoePaint.Heart(q, size);
         if (d > 0) return c;
         if (d > -Rim) return Over(c, Ink);
         // a zigzag crack from the top notch down, drawn in ink
         float crack = float.MaxValue;
         var pts = new Vector2[] { new(0, 70), new(-18, 36), new(14, 8), new(-14, -24), new(8, -56), new(0, -80) };
-        for (int i = 0; i + 1 < pts.Length; i++) crack = MathF.Min(crack, Segment(q, pts[i], pts[i + 1]));
-        if (crack < 5f) return Over(c, Ink);
+        for (int i = 0; i + 1 < pts.Length; i++) crack = MathF.Min(crack, Segment(q, pts[i] * k, pts[i + 1] * k));
+        if (crack < 6f) return Over(c, Ink);
         var f = HeartGrey;
-        if (q.Y < -20f) f = Mix(HeartGrey, HeartDeep, 0.5f);
-        if (Ellipse(Turn(q - new Vector2(-46, 40), 35f), 20, 9) < 0) f = Mix(f, Color.white, 0.6f);
+        if (q.Y < -20f * k) f = Mix(HeartGrey, HeartDeep, 0.5f);
+        if (Ellipse(Turn(q - new Vector2(-46, 40) * k, 35f), 20 * k, 9 * k) < 0) f = Mix(f, Color.white, 0.6f);
         return Over(c, f);
     }
 
@@ -193,7 +194,7 @@ public static class ErsArt
         var f = Mix(ClaimFace, Color.white, 0.15f);
         // the lower part a shade deeper, like a pressed-in button, and a glossy streak on top
         if (Box(p - centre - new Vector2(0, 14), half - new Vector2(9, 9), r - 9f) > 0) f = Mix(ClaimFace, Ink, 0.14f);
-        if (Box(p - centre - new Vector2(-half.X * 0.35f, half.Y * 0.52f), new Vector2(half.X * 0.4f, 8f), 8f) < 0) f = Mix(f, Color.white, 0.5f);
+        if (Box(p - centre - new Vector2(-half.X * 0.55f, half.Y * 0.5f), new Vector2(half.X * 0.2f, 7f), 7f) < 0) f = Mix(f, Color.white, 0.5f);
         return Over(c, f);
     }
 
