@@ -87,4 +87,11 @@ static class EndOfRound
         if (!TapTargets.TryObject(name, out var pixel, out var error)) throw new Xunit.Sdk.XunitException(error);
         return pixel;
     }
+
+    /// <summary>The screen pixel of a board cell's centre, as a script's tap-cell aims.</summary>
+    public static Vector2 PixelOfCell(int x, int z)
+    {
+        if (!TapTargets.TryCell(x, z, out var pixel, out var error)) throw new Xunit.Sdk.XunitException(error);
+        return pixel;
+    }
 }
