@@ -56,6 +56,7 @@ public class BonusLevelMng : MonoBehaviour
     {
         StopAllCoroutines();
         TERMINAL_TimerEnded();
+        TimerUtility.vfn_prepare(t_limit);
         StartCoroutine(ienum_beginOnDelay(t_limit));
     }
 

@@ -26,6 +26,12 @@ public sealed class TimerUtility
         return vfn_format(timeRemaining);
     }
 
+    /// <summary>Makes the readings from <paramref name="seconds"/> down to zero, so the clock builds none while it runs.</summary>
+    public static void vfn_prepare(int seconds)
+    {
+        for (int i = Math.Clamp(seconds, 0, SecondsPerHour - 1); i >= 0; i--) vfn_format(TimeSpan.FromSeconds(i));
+    }
+
     /// <summary><paramref name="t"/> as the clock shows it: its minutes and seconds, "mm:ss" (hours are not shown).</summary>
     public static string vfn_format(TimeSpan t)
     {
