@@ -214,12 +214,15 @@ public partial class FootMng : MonoBehaviour
         StartCoroutine(ienum_inputPause());
     }
 
-    // every release closes the gate for a moment, whatever else opens or closes it meanwhile
+    // every release closes the gate for a moment; it opens again only on the round it closed,
+    // and not once that round has ended
     IEnumerator ienum_inputPause()
     {
-        GameMng.ins.isAllowInput = false;
+        var gm = GameMng.ins;
+        int round = gm.i_roundsOpened;
+        gm.isAllowInput = false;
         yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 0.25f);
-        GameMng.ins.isAllowInput = true;
+        if (gm.i_roundsOpened == round && !gm.isRoundOver) gm.isAllowInput = true;
     }
 
     public void bp_screenClicked(Vector2 inputPos)
@@ -259,7 +262,7 @@ public partial class FootMng : MonoBehaviour
 
     public void TERMINAL_levelCLEARED()
     {
-        GameMng.ins.isAllowInput = false;
+        GameMng.ins.fnc_roundOver();
         runFX_as(fx_CLEARED, true);
         StartCoroutine(ienum_levelCleared());
         MoveCountHUD.ins.tmp.enabled = false;
@@ -272,7 +275,14 @@ public partial class FootMng : MonoBehaviour
 
     IEnumerator ienum_levelCleared()
     {
+        int round = GameMng.ins.i_roundsOpened;
         yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 2f);
+        // a round opened meanwhile is not the one that was cleared
+        if (GameMng.ins.i_roundsOpened != round)
+        {
+            Debug.Log("FM: the clear of an earlier board is dropped");
+            yield break;
+        }
         GameMng.ins.RETURN_levelCLEARED();
     }
 

@@ -34,6 +34,21 @@ public partial class GameMng
     public bool isBonusLevelActive;
     public bool didPassLevel;
 
+    /// <summary>Rounds opened so far; a report that comes late from an earlier round is known by it.</summary>
+    public int i_roundsOpened;
+
+    /// <summary>The round on the board has ended (cleared, failed or out of time); opening the next round clears it.</summary>
+    public bool isRoundOver;
+
+    /// <summary>The level on the board, or last played, is a bonus level.</summary>
+    public bool isActiveLCBonus;
+
+    /// <summary>The level on the board was cleared before and is played again from the end-of-round screen: the record already counts it.</summary>
+    public bool isReplayOfCleared;
+
+    /// <summary>The level text as it read when the round opened, for the end-of-round screen.</summary>
+    public string s_levelInPlay = "";
+
     protected override void Awake()
     {
         if (!LoadingMng.ins)
@@ -95,8 +110,11 @@ public partial class GameMng
         fnc_displayLevelInGame(false);
         activeMng = ActiveMng.WelcomeBackTreasure;
         WelcomBackTreasureMng.ins.ENTER_loadThis();
-        isAllowInput = true;
+        isAllowInput = !vfn_isLoadingShown();
     }
+
+    /// <summary>The loading screen still covers the game: nothing under it may be tapped; turning it off opens the gate.</summary>
+    public static bool vfn_isLoadingShown() => LoadingMng.ins && LoadingMng.isActive;
 
     public void RETURN_WelcomeBackTreasureClosed() => fnc_loadWorldFormStart();
 
@@ -186,7 +204,8 @@ public partial class GameMng
             return;
         }
         int w = pbActive.i_crntWorld + 1;
-        int n = pbActive.i_lastLevelCLEARD + 2;
+        // a cleared level played again is the last one cleared, not the one after it
+        int n = pbActive.i_lastLevelCLEARD + (isReplayOfCleared ? 1 : 2);
         if (n < 6)
         {
             tmp_levelDisplay.text = "World " + w + " - " + n;

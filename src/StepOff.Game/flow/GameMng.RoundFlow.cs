@@ -10,11 +10,12 @@ namespace StepOff.Flow;
 public partial class GameMng
 {
     /// <summary>The bonus countdown, in seconds.</summary>
-    public const float t_limit = 30f;
+    public const int t_limit = 30;
 
     public void RETURN_worldMngLoadLevel(LevelConfig levelConfig)
     {
         activeLC = levelConfig;
+        isActiveLCBonus = isBonusLevelActive;
         FootMng.ins.fnc_createLevelViaEditor(levelConfig);
         isAllowInput = false;
     }
@@ -23,6 +24,8 @@ public partial class GameMng
 
     public void RETURN_WorldFootHasReachedNextLevel()
     {
+        i_roundsOpened++;
+        isRoundOver = false;
         activeMng = ActiveMng.GamePlay;
         WorldMng.ins.RETURN_removeScene();
         FootMng.ins.RETURN_openPlay();
@@ -37,14 +40,24 @@ public partial class GameMng
         }
         setHUDBTNS_as(!isBonusLevelActive);
         fnc_displayLevelInGame(true);
-        isAllowInput = true;
+        s_levelInPlay = tmp_levelDisplay.text;
+        // a bonus level opens the gate itself when its clock starts; at start-up, turning the
+        // loading screen off opens it
+        isAllowInput = !isBonusLevelActive && !vfn_isLoadingShown();
+    }
+
+    /// <summary>The round has ended: the gate shuts and nothing of the round reopens it.</summary>
+    public void fnc_roundOver()
+    {
+        isRoundOver = true;
+        isAllowInput = false;
     }
 
     public void RETURN_levelCLEARED()
     {
         Debug.Log("GM: LEVEL CLEARED !!!!!!!!!!!!");
-        isAllowInput = false;
-        if (!isBonusLevelActive) pbActive.i_lastLevelCLEARD += 1;
+        fnc_roundOver();
+        if (!isBonusLevelActive && !isReplayOfCleared) pbActive.i_lastLevelCLEARD += 1;
         fnc_UpdateSavedData();
         runERS(true);
     }
@@ -53,7 +66,7 @@ public partial class GameMng
 
     public void ENTER_levelFailed()
     {
-        isAllowInput = false;
+        fnc_roundOver();
         // a store open over the round stays the screen: runERS then waits for it to close, as
         // it does for a cleared round, instead of showing the end under a store that never closes
         if (activeMng != ActiveMng.Store) activeMng = ActiveMng.ERS;
@@ -69,6 +82,7 @@ public partial class GameMng
 
     public void RETURN_BonusLevelComplete()
     {
+        isRoundOver = true;
         ERS.ins.wasBonusLevel = true;
         runERS(true);
     }
@@ -107,6 +121,7 @@ public partial class GameMng
             return;
         }
         Debug.Log("GM: ERS COMPLTE for world " + pbActive.i_lastLevelCLEARD + "/" + pbActive.i_crntWorld);
+        isReplayOfCleared = false;
         activeMng = ActiveMng.WorldSelection;
         fnc_displayLevelInGame(true);
         WorldMng.ins.ENTER_loadWorldScene(pbActive);
@@ -114,6 +129,11 @@ public partial class GameMng
 
     public void RETURN_ERS_Replay()
     {
+        // a bonus level comes back as a bonus level, clock and all: played as an ordinary one it
+        // would count as the first level of the new world
+        isBonusLevelActive = isActiveLCBonus;
+        // nor may a passed level count twice: its second clear would pass the next level unplayed
+        if (didPassLevel && !isActiveLCBonus) isReplayOfCleared = true;
         RETURN_worldMngLoadLevel(activeLC!);
         RETURN_WorldFootHasReachedNextLevel();
     }

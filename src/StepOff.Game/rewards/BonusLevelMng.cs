@@ -1,26 +1,126 @@
+using System.Collections;
 using StepOff.Flow;
+using StepOff.Platform.Tweening;
 
 namespace StepOff.Rewards;
 
 /// <summary>
-/// The bonus level's countdown. Until its intro and timer exist, a bonus level is played like
-/// any other and ends when its feet have left the board.
+/// A bonus level's clock: an intro title for 4 s, then a countdown from the limit, a tick a
+/// second. At zero the round ends at the slot machine; a board cleared first (or a skip) stops
+/// the clock and the round ends as any other.
 /// </summary>
 public class BonusLevelMng : MonoBehaviour
 {
+    /// <summary>Seconds the intro shows before the clock runs; the title grows over the first 3.</summary>
+    public const float f_introTime = 4f, f_titleGrowTime = 3f;
+
+    /// <summary>Scale of the intro title at rest, before it grows to 1.</summary>
+    public const float f_introRestScale = 0.75f;
+
     public static BonusLevelMng ins = null!;
 
-    public bool isRunning;
+    // ---- scene ----
+    public GameObject gm_sceneIntro = null!;
+    public Transform tf_sclIntro = null!;
 
-    protected override void Awake() => ins = this;
+    public TimerUtility? timerUtility;
 
-    public void ENTER_RunThis(float t_limit)
+    // ---- scene ----
+    public TextMesh tmp = null!;
+    public TextMesh tmp_intro = null!;
+
+    public int i_secondsRemaning;
+
+    // ---- scene ----
+    /// <summary>The clock's face and icon, shown and hidden with its text.</summary>
+    public GameObject gm_clock = null!;
+
+    // one wait for every tick, so the clock allocates nothing while it runs
+    readonly WaitForSeconds oneSecond = new(1f);
+
+    protected override void Awake()
     {
-        isRunning = true;
+        if (gm_sceneIntro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field gm_sceneIntro is not set");
+        if (tf_sclIntro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tf_sclIntro is not set");
+        if (tmp == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tmp is not set");
+        if (tmp_intro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tmp_intro is not set");
+        if (gm_clock == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field gm_clock is not set");
+        ins = this;
+        tmp.faceColor = new Color(0, 0, 0, 1);
+        tmp_intro.faceColor = new Color(0, 0, 0, 1);
+        TERMINAL_TimerEnded();
+    }
+
+    /// <summary>Runs the intro, then a countdown of <paramref name="t_limit"/> seconds. A clock still running from an earlier bonus round is dropped.</summary>
+    public void ENTER_RunThis(int t_limit)
+    {
+        StopAllCoroutines();
+        TERMINAL_TimerEnded();
+        TimerUtility.vfn_prepare(t_limit);
+        StartCoroutine(ienum_beginOnDelay(t_limit));
+    }
+
+    IEnumerator ienum_beginOnDelay(int t_limit)
+    {
+        // the board takes no taps while the title shows: the clock starts with play
+        GameMng.ins.isAllowInput = false;
+        gm_sceneIntro.SetActive(true);
+        fnc_animateTitle();
+        yield return new WaitForSeconds(f_introTime);
+        fnc_updateText(TimerUtility.vfn_format(TimeSpan.FromSeconds(t_limit)));
+        fnc_setClockShownAs(true);
+        i_secondsRemaning = t_limit;
+        timerUtility = new TimerUtility(t_limit);
+        StartCoroutine(ienum_runCountDown());
+        gm_sceneIntro.SetActive(false);
         GameMng.ins.isAllowInput = true;
     }
 
-    public void RETURN_LEVELCLEARED() => isRunning = false;
+    IEnumerator ienum_runCountDown()
+    {
+        while (true)
+        {
+            yield return oneSecond;
+            fnc_updateText(timerUtility!.UpdateTimer());
+            i_secondsRemaning -= 1;
+            if (i_secondsRemaning <= 0)
+            {
+                Debug.Log("Timer has ended!");
+                GameMng.ins.RETURN_BonusLevelComplete();
+                TERMINAL_TimerEnded();
+                yield break;
+            }
+        }
+    }
 
-    public void TERMINAL_TimerEnded() => isRunning = false;
+    /// <summary>The title grows from its rest scale to full size.</summary>
+    public void fnc_animateTitle()
+    {
+        tf_sclIntro.localScale = new Vector3(f_introRestScale);
+        tf_sclIntro.TweenScale(1f, f_titleGrowTime);
+    }
+
+    public void fnc_updateText(string s) => tmp.text = s;
+
+    /// <summary>The board was cleared or the level skipped: the clock stops and hides, and reports nothing.</summary>
+    public void RETURN_LEVELCLEARED()
+    {
+        StopAllCoroutines();
+        TERMINAL_TimerEnded();
+    }
+
+    /// <summary>Hides the clock and the intro; the sequences are left to the callers that end a round early.</summary>
+    public void TERMINAL_TimerEnded()
+    {
+        fnc_setClockShownAs(false);
+        Tweens.Kill(tf_sclIntro);
+        tf_sclIntro.localScale = new Vector3(f_introRestScale);
+        gm_sceneIntro.SetActive(false);
+    }
+
+    void fnc_setClockShownAs(bool isShown)
+    {
+        tmp.enabled = isShown;
+        gm_clock.SetActive(isShown);
+    }
 }

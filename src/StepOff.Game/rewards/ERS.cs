@@ -1,44 +1,219 @@
 using System.Collections;
 using StepOff.Flow;
+using StepOff.Framework;
+using StepOff.Platform.Tweening;
 
 namespace StepOff.Rewards;
 
 /// <summary>
-/// The end-of-round screen. Until its own screen exists it answers continue one frame after it
-/// opens, so a round always leads back to the map.
+/// The end-of-round screen: a passed or a failed view with continue (pays 20 coins, back to the
+/// map) and replay (the same level again), or, after a bonus level whose clock ran out, the slot
+/// machine and its claim. A prize bursts out as coins that fly to the bank while a "+N" bubble
+/// floats up; the screen closes 2.5 s after the press.
 /// </summary>
 public class ERS : MonoBehaviour
 {
+    /// <summary>The prize of continue.</summary>
+    public const int i_continuePrize = 20;
+
+    /// <summary>Seconds of the bubble's float and of its growth from a quarter to full size.</summary>
+    public const float f_bubbleTime = 3f, f_bubbleGrowTime = 2.25f, f_bubbleStartScale = 0.25f;
+
     public static ERS ins = null!;
 
     // ---- scene ----
+    public GameObject gm_main = null!;
+    public GameObject gm_passedLevel = null!;
+    public GameObject gm_failedLevel = null!;
     public LayerMask lm_This;
+    public Collider cldrContinue = null!;
+    public Collider cldrReplay = null!;
 
-    // ---- state ----
+    /// <summary>The buttons this screen answers: continue, replay and the slot machine's claim; built when the scene starts.</summary>
+    public List<Collider> lt_btnCldrs = new(3);
+
+    // ---- scene ----
+    public TextMesh tmp_continue = null!;
+    public TextMesh tmp_replay = null!;
+    public GameObject gm_coinPrizeBubble = null!;
+    public TextMesh tmp_coinPrizeBubble = null!;
+    public CoinBubblePath[] coinBubblePaths = [];
+
+    /// <summary>A prize is being paid: releases are ignored until the screen closes.</summary>
+    public bool isBlockAnyInput;
+
+    /// <summary>The round that ended was a bonus level whose clock ran out: the slot machine shows.</summary>
     public bool wasBonusLevel;
-    public bool isActive;
 
-    protected override void Awake() => ins = this;
+    // ---- scene ----
+    /// <summary>The card's line naming the level that ended.</summary>
+    public TextMesh tmp_levelName = null!;
 
+    protected override void Awake()
+    {
+        if (gm_main == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_main is not set");
+        if (gm_passedLevel == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_passedLevel is not set");
+        if (gm_failedLevel == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_failedLevel is not set");
+        if (cldrContinue == null) throw new InvalidOperationException($"ERS on '{name}': scene field cldrContinue is not set");
+        if (cldrReplay == null) throw new InvalidOperationException($"ERS on '{name}': scene field cldrReplay is not set");
+        if (tmp_continue == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_continue is not set");
+        if (tmp_replay == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_replay is not set");
+        if (gm_coinPrizeBubble == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_coinPrizeBubble is not set");
+        if (tmp_coinPrizeBubble == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_coinPrizeBubble is not set");
+        if (coinBubblePaths.Length == 0) throw new InvalidOperationException($"ERS on '{name}': scene field coinBubblePaths needs at least one route");
+        if (tmp_levelName == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_levelName is not set");
+        ins = this;
+    }
+
+    protected override void Start()
+    {
+        fnc_defineBtnCldrs();
+        setTextColor();
+        TERMINAL();
+    }
+
+    public void fnc_defineBtnCldrs()
+    {
+        lt_btnCldrs = new List<Collider>(3) { cldrContinue, cldrReplay, ERS_SlotMachine.ins.cldr_claim };
+    }
+
+    public void setTextColor()
+    {
+        var black = new Color(0, 0, 0, 1);
+        tmp_continue.color = black;
+        tmp_replay.color = black;
+        tmp_coinPrizeBubble.color = black;
+    }
+
+    public void MARK_wasBonusLevel(bool del) => wasBonusLevel = del;
+
+    // ---- opening ----
+
+    /// <summary>Shows the slot machine after a timed-out bonus level, otherwise the passed or the failed view.</summary>
     public void initRunAs(bool didPassLevel)
     {
-        isActive = true;
-        Debug.Log("ERS: round ended, passed = " + didPassLevel);
-        StartCoroutine(ienum_continue());
+        Debug.Log("ERS RUN: wasBonusLevel = " + wasBonusLevel);
+        if (wasBonusLevel)
+        {
+            ERS_SlotMachine.ins.ENTER_runThis();
+            gm_passedLevel.SetActive(false);
+            gm_failedLevel.SetActive(false);
+        }
+        else
+        {
+            gm_passedLevel.SetActive(didPassLevel);
+            gm_failedLevel.SetActive(!didPassLevel);
+        }
+        // the slot view is answered by its claim alone
+        cldrContinue.gameObject.SetActive(!wasBonusLevel);
+        cldrReplay.gameObject.SetActive(!wasBonusLevel);
+        tmp_levelName.text = GameMng.ins ? GameMng.ins.s_levelInPlay : "";
+        gm_main.SetActive(true);
     }
 
-    IEnumerator ienum_continue()
+    // ---- input ----
+
+    public void bp_onDown(Vector2 inputPos) { }
+
+    public void bp_onOn(Vector2 inputPos) { }
+
+    public void bp_onUp(Vector2 inputPos) => bp_screenClicked(inputPos);
+
+    public void bp_screenClicked(Vector2 inputPos)
     {
-        yield return null;
-        fnc_contPlay();
+        if (isBlockAnyInput) return;
+        var ray = ZovUIMng.ins.camUI.ScreenPointToRay(new Vector3(inputPos.X, inputPos.Y, 0));
+        if (!Physics.Raycast(ray, out var hit, 100f, lm_This)) return;
+        fnc_determineBtn(vfnc_getBtn_viaCldr(hit.collider));
     }
 
-    public void fnc_contPlay()
+    /// <summary>The button of this screen whose collider is <paramref name="cldrREF"/>, or none.</summary>
+    public Collider? vfnc_getBtn_viaCldr(Collider cldrREF)
     {
-        isActive = false;
-        wasBonusLevel = false;
+        for (int i = 0; i < lt_btnCldrs.Count; i++)
+            if (lt_btnCldrs[i] == cldrREF) return lt_btnCldrs[i];
+        return null;
+    }
+
+    public void fnc_determineBtn(Collider? cldrBtn)
+    {
+        if (cldrBtn == null) return;
+        if (cldrBtn == ERS_SlotMachine.ins.cldr_claim)
+        {
+            if (!wasBonusLevel) return;
+            ERS_SlotMachine.ins.bp_up();
+            wasBonusLevel = false;
+            return;
+        }
+        // while the slot machine shows, only its claim pays
+        if (wasBonusLevel) return;
+        if (cldrBtn == cldrContinue) fnc_contPlay(i_continuePrize);
+        else if (cldrBtn == cldrReplay) fnc_replay();
+    }
+
+    // ---- paying ----
+
+    /// <summary>Pays <paramref name="i_coinsWon"/> coins and returns to the world map 2.5 s later.</summary>
+    public void fnc_contPlay(int i_coinsWon)
+    {
+        isBlockAnyInput = true;
+        runCoinAnimationToHUD(i_coinsWon);
+        StartCoroutine(ienum_ReturnToGameMngOnDelay());
+    }
+
+    /// <summary>The same as <see cref="fnc_contPlay"/>, for scene events.</summary>
+    public void RETURN_ersSlotCompletedAnim(int i_coinsWon) => fnc_contPlay(i_coinsWon);
+
+    /// <summary>
+    /// Coins burst from above the continue button into the upper half of a circle and fly to the
+    /// bank. A prize larger than the free coins is carried whole by the coins that fly.
+    /// </summary>
+    public void runCoinAnimationToHUD(int i_unitsRequired)
+    {
+        var start = cldrContinue.transform.position + new Vector3(0, 0.25f, -1f);
+        CoinMng.ins.ENTER_rewardCoins(start, i_unitsRequired, isOnlyUpperHalf: true);
+        run_coinPrizeBubble(i_unitsRequired);
+    }
+
+    public void run_coinPrizeBubble(int i_value)
+    {
+        gm_coinPrizeBubble.SetActive(true);
+        tmp_coinPrizeBubble.text = "+" + i_value;
+        var tf = gm_coinPrizeBubble.transform;
+        Tweens.Kill(tf);
+        tf.localScale = new Vector3(f_bubbleStartScale);
+        int k = Random.Range(0, coinBubblePaths.Length);
+        var route = (Vector3[])coinBubblePaths[k].path.Clone();
+        tf.position = route[0];
+        tf.TweenPath(route, f_bubbleTime, PathType.CatmullRom, PathMode.Sidescroller2D, 10).SetEase(Ease.OutSine);
+        tf.TweenScale(1f, f_bubbleGrowTime);
+    }
+
+    IEnumerator ienum_ReturnToGameMngOnDelay()
+    {
+        yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 2.5f);
         GameMng.ins.RETURN_ERS_Continue();
+        TERMINAL();
     }
 
-    public void bp_onUp(Vector2 inputPos) { }
+    public void fnc_replay()
+    {
+        GameMng.ins.RETURN_ERS_Replay();
+        TERMINAL();
+    }
+
+    // ---- closing ----
+
+    /// <summary>Hides the screen and the slot machine; the bonus mark is for one opening only.</summary>
+    public void TERMINAL()
+    {
+        isBlockAnyInput = false;
+        wasBonusLevel = false;
+        gm_main.SetActive(false);
+        gm_passedLevel.SetActive(false);
+        gm_failedLevel.SetActive(false);
+        gm_coinPrizeBubble.SetActive(false);
+        Tweens.Kill(gm_coinPrizeBubble.transform);
+        ERS_SlotMachine.ins.TERMINAL();
+    }
 }

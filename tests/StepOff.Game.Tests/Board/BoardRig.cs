@@ -46,7 +46,7 @@ sealed class BoardRig : IDisposable
             LivesScene.BuildMoveCounter(root, fm.fxLivesCam);
             var bank = GameObject.Create("bank", root).AddComponent<TextMesh>();
             CoinScene.Build(root, bank, GameObject.Create("coinsInHUD", root).transform, GameLayers.Board);
-            GameObject.Create("BonusLevelMng", root).AddComponent<BonusLevelMng>();
+            BonusScene.Build(root, null);
         });
         host.Boot(1);
         host.Step();

@@ -31,7 +31,8 @@ public class RoundFlowTests
         Assert.Equal(0, ProgressSave.getData()!.i_lastLevelCLEARD);
         Assert.Equal(feet, ProgressSave.getData()!.i_crntBank);
 
-        // the map hands over the next level
+        // the screen waits for continue; then the map hands over the next level
+        game.TapObject("ERS_ContinueBtn");
         game.StartPlaying();
         Assert.Equal("World 1 - 2", GameMng.ins.tmp_levelDisplay.text);
     }
@@ -56,6 +57,7 @@ public class RoundFlowTests
         Assert.Equal(2, ProgressSave.getData()!.i_lastLevelCLEARD);
         Assert.True(failedAt > 0);
         // continue brings the same level back
+        game.TapObject("ERS_ContinueBtn");
         game.StartPlaying();
         Assert.Equal("World 1 - 4", GameMng.ins.tmp_levelDisplay.text);
     }
@@ -89,6 +91,7 @@ public class HudButtonTests
         game.TapObject(GameMng.ins.cldr_SkipBtn.name);
         Assert.Equal(1, game.CountLog("GM: LEVEL CLEARED !!!!!!!!!!!!"));
         Assert.Equal(0, ProgressSave.getData()!.i_lastLevelCLEARD);
+        game.TapObject("ERS_ContinueBtn");
         game.StartPlaying();
         Assert.Equal("World 1 - 2", GameMng.ins.tmp_levelDisplay.text);
     }

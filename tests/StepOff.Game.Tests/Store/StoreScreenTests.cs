@@ -1,6 +1,7 @@
 using StepOff.Board;
 using StepOff.Content.Scenes;
 using StepOff.Flow;
+using StepOff.Game.Tests.Rewards;
 using StepOff.Persistence;
 using StepOff.Platform.Tweening;
 using StepOff.Rewards;
@@ -90,6 +91,8 @@ public class StoreScreenTests
 
         // level 1 cleared; level 2's blue, red and yellow feet wear the three shoes in use
         game.TapCell(0, 0);
+        EndOfRound.WaitForScreen(game);
+        game.TapObject("ERS_ContinueBtn");
         game.StepUntil(() => GameMng.ins.activeLC?.name == "W1-L2" && game.IsPlaying, 10f, "level 2");
         var designs = Store.lt_txShoesInGame;
         var worn = FootMng.ins.lt_unitsActive.ToDictionary(fu => fu.gridNode_assigned!.nodeColor, Worn);
@@ -255,16 +258,18 @@ public class StoreScreenTests
 
         Assert.True(ActiveMng.Store == GameMng.ins.activeMng, game.Tail(20));
         Assert.True(Store.gm_main.activeSelf);
-        Assert.Equal(0, game.CountLog("ERS: round ended"));
+        Assert.Equal(0, game.CountLog("ERS RUN: "));
         Assert.True(GameMng.ins.isAllowInput);
 
         game.TapObject("StoreReturnBtn");
-        game.Step(2);
+        EndOfRound.WaitForScreen(game);
         Assert.False(Store.gm_main.activeSelf);
-        Assert.Equal(1, game.CountLog("ERS: round ended, passed = False"));
-        // the end-of-round screen leads on to the map, which brings level 1 back
+        Assert.Equal(1, game.CountLog("ERS RUN: wasBonusLevel = False"));
+        Assert.True(ERS.ins.gm_failedLevel.activeSelf);
+        // the failed view's replay brings the same level back
+        game.TapObject("ERS_ReplayBtn");
         game.StartPlaying();
-        Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);
+        Assert.Same(lc, GameMng.ins.activeLC);
         Assert.False(Store.gm_main.activeSelf);
     }
 

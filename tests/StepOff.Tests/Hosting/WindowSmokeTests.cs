@@ -40,6 +40,33 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_scripted_round_waits_on_its_card_and_continue_tapped_by_name_pays_20_before_the_next_level()
+    {
+        var script = Path.Combine(dir, "round.txt");
+        // level 1 has one foot; level 2's red foot at (1, 0) walks off first
+        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n13.5 tap-cell 1 0\n");
+        string card = Path.Combine(dir, "card.png"), log = Path.Combine(dir, "round.log");
+
+        var (code, stdout, stderr) = ProgramRun.Run([
+            "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
+            "--screenshot", "7.5", card, "--exit-after", "14.2", "--log", log,
+        ]);
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        var (_, _, pixels) = Png.Read(card);
+        Assert.True(pixels.Distinct().Count() >= 64, "the card is a flat picture");
+        var lines = File.ReadAllLines(log);
+        Assert.DoesNotContain(lines, l => l.Contains("error:", StringComparison.Ordinal));
+        int opened = Array.FindIndex(lines, l => l.Contains("ERS RUN: wasBonusLevel = False", StringComparison.Ordinal));
+        int pressed = Array.FindIndex(lines, l => l.Contains("script 2: tap-object ERS_ContinueBtn at", StringComparison.Ordinal));
+        int back = Array.FindIndex(lines, l => l.Contains("GM: ERS CONT -- returned here", StringComparison.Ordinal));
+        Assert.True(opened >= 0 && pressed > opened && back > pressed, "the card, the press and the way back are not in that order");
+        Assert.Contains(lines, l => l.Contains("DISPLAY WORLD AS: World 1 - 2", StringComparison.Ordinal));
+        // one coin for each foot and the 20 of continue
+        Assert.Contains(lines, l => l.Contains("CM: coin earned at <1.375, 0, 0>, bank 22", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void A_screenshot_whose_folder_cannot_be_made_ends_the_run_with_status_1()
     {
         // a file where the folder should be: not even an administrator can make that folder

@@ -93,6 +93,35 @@ public static class Palette
     public static readonly Color Ruby = Color.FromHex("#FF4D6D");
     public static Color Sapphire => ConfettiBlue;
 
+    // end of round: the card, its title bands (passed, failed, slot machine), the stars of a
+    // clear and the cracked heart of a fail, continue and claim, the slots and the prize bubble
+    public static Color ErsCardFace => SoleWhite;
+    public static Color ErsPassedBand => Sun;
+    public static readonly Color ErsFailedBand = Color.FromHex("#BFD7EA");
+    public static readonly Color ErsSlotBand = Color.FromHex("#CDB4FF");
+    public static Color ErsStarGold => IconGold;
+    public static Color ErsStarDeep => IconGoldEdge;
+    public static Color ErsStarLight => IconGoldStar;
+    public static Color ErsHeartGrey => Ash;
+    public static Color ErsHeartDeep => AshDeep;
+    public static readonly Color ErsContinueFace = Color.FromHex("#3BB273");
+    public static Color ErsClaimFace => PadlockBody;
+    public static Color ErsSlotFace => Color.white;
+    public static Color ErsBubbleFace => Color.white;
+    // the slot machine's light on each of the seven slots: cool at the ends, hot in the middle
+    public static readonly Color SlotCool = Color.FromHex("#7FD8F0");
+    public static readonly Color SlotMint = Color.FromHex("#8FE3A8");
+    public static readonly Color SlotWarm = Color.FromHex("#FFE066");
+    public static readonly Color SlotHot = Color.FromHex("#FF9F6B");
+    public static readonly Color[] SlotLights = [SlotCool, SlotMint, SlotWarm, SlotHot, SlotWarm, SlotMint, SlotCool];
+
+    // bonus level: the intro's ribbon and plate, the stopwatch of the clock
+    public static Color BonusRibbon => Sun;
+    public static Color BonusRibbonDeep => IconGoldEdge;
+    public static Color BonusPlate => SoleWhite;
+    public static Color BonusWatchFace => Color.white;
+    public static Color BonusWatchCase => Coral;
+
     // coins: the play coin and the flat reward coin, then the HUD's coin icon
     public static readonly Color Gold = Color.FromHex("#F9B924");
     public static readonly Color GoldDeep = Color.FromHex("#D98A0B");

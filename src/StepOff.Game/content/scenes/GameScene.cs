@@ -38,7 +38,7 @@ public static class GameScene
         StoreScene.Build(root, uiCam);
         TreasureScene.Build(root, uiCam);
         BuildWorldMap(root, content);
-        BuildScreens(root);
+        BuildScreens(root, uiCam);
 
         gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
         gm.cldr_StoreBtn = hud.cldr_StoreBtn;
@@ -122,10 +122,9 @@ public static class GameScene
         wm.levelConfig_BONUS = content.bonus;
     }
 
-    static void BuildScreens(Transform root)
+    static void BuildScreens(Transform root, Camera uiCam)
     {
-        var ers = GameObject.Create("ERS", root).AddComponent<ERS>();
-        ers.lm_This = LayerMask.GetMask("UIButtons");
-        GameObject.Create("BonusLevelMng", root).AddComponent<BonusLevelMng>();
+        ErsScene.Build(root, uiCam);
+        BonusScene.Build(root, uiCam);
     }
 }
