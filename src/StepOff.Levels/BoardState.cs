@@ -71,6 +71,25 @@ public sealed class BoardState
     internal void SetBall(int i, BallState b) => ballsArr[i] = b;
     internal void SetBox(int i, BoxState b) => boxesArr[i] = b;
 
+    /// <summary>
+    /// Equal exactly for equal boards, one character per foot, ball and box (plus one for the
+    /// lives spent), so a big search stays small in memory.
+    /// </summary>
+    internal string CompactKey(int bumps)
+    {
+        int n = feetArr.Length + ballsArr.Length + boxesArr.Length + 1;
+        return string.Create(n, (this, bumps), static (span, a) =>
+        {
+            var (s, bumps) = a;
+            int k = 0;
+            // cells are below 256 in either direction, so x and z fit side by side
+            foreach (var f in s.feetArr) span[k++] = f.standing ? (char)(1 + ((f.z * 256 + f.x) * 4) + f.dir) : '\0';
+            foreach (var b in s.ballsArr) span[k++] = b.standing ? (char)(1 + (b.z * 256) + b.x) : '\0';
+            foreach (var b in s.boxesArr) span[k++] = (char)b.health;
+            span[k] = (char)bumps;
+        });
+    }
+
     /// <summary>Equal for equal boards; the search uses it to visit every board once.</summary>
     internal string Key()
     {
