@@ -11,7 +11,12 @@ public static class Program
     const string usage =
         "usage: StepOff.Levels check [FOLDER]\n" +
         "  check           validate and solve the levels shipped inside the game\n" +
-        "  check FOLDER    validate and solve world1.txt, world2.txt, ... and bonus.txt in FOLDER";
+        "  check FOLDER    validate and solve world1.txt, world2.txt, ... and bonus.txt in FOLDER\n" +
+        "Columns: taps = fewest taps that clear without a bump (box kicks count), states = boards searched,\n" +
+        "read = tapping in reading order clears it (CLR) or not, sweep = the facing whose feet tapped first\n" +
+        "clear it, lose% = share of careless players (random taps on feet with nothing right ahead) who\n" +
+        "lose every life, slips = lives such a player loses on average before the board is clear. Exits 1 when a level is invalid, cannot clear without a bump, or a world level\n" +
+        "clears by reading order or a sweep.";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -51,7 +56,7 @@ public static class Program
 
         var report = LevelCheck.Run(content);
         report.Write(output);
-        return report.allSolved ? 0 : 1;
+        return report.allPass ? 0 : 1;
     }
 
     static LevelContent LoadFolder(string folder)
