@@ -38,8 +38,8 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_level_that_costs_a_life_fails_the_check_and_is_named()
     {
-        // the two feet walk into each other whichever goes first
-        Write("world1.txt", "level A\ngrid\nB> R<\nend\n\nlevel C\ngrid\nB^ Yv\nend\n");
+        // the two feet walk into each other whichever goes first; in C the red foot, then blue, then green
+        Write("world1.txt", "level A\ngrid\nB> R<\nend\n\nlevel C\nlives 1\ngrid\nB> R^\nG^ ..\nend\n");
         Write("bonus.txt", Bonus);
 
         var (code, output, _) = Run("check", folder);
@@ -65,6 +65,38 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", output);
         Assert.StartsWith("error: ", errors);
         Assert.Contains(named, errors);
+    }
+
+    [Theory]
+    // every foot free: reading order clears it
+    [InlineData("level A\ngrid\nB^ Yv\nend\n", "cleared by tapping in reading order")]
+    // reading order bumps blue into red, but tapping the feet facing up first clears it
+    [InlineData("level A\nlives 1\ngrid\nB> R^\n.. Y^\nend\n", "cleared by tapping every foot facing up first")]
+    // three lives outlast the two bumps of reading order
+    [InlineData("level A\nlives 3\ngrid\nB> R^\nG^ ..\nend\n", "cleared by tapping in reading order")]
+    public void A_world_level_that_clears_without_thinking_fails_the_check(string world, string named)
+    {
+        Write("world1.txt", world);
+        Write("bonus.txt", Bonus);
+
+        var (code, output, _) = Run("check", folder);
+
+        Assert.Equal(1, code);
+        var row = output.Split('\n').Single(r => r.StartsWith("1      1 "));
+        Assert.Contains(named, row);
+        Assert.Contains("2 levels checked, all clear without losing a life, 1 clear without thinking", output);
+    }
+
+    [Fact]
+    public void The_table_beside_the_level_files_is_what_the_check_prints()
+    {
+        var (_, output, _) = Run("check");
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "StepOff.slnx"))) dir = Path.GetDirectoryName(dir)!;
+
+        string table = File.ReadAllText(Path.Combine(dir, "src", "StepOff.Game", "content", "levels", "levels-check.out"));
+
+        Assert.Equal(output.ReplaceLineEndings("\n"), table.ReplaceLineEndings("\n"));
     }
 
     [Fact]
