@@ -25,7 +25,8 @@ public sealed class LevelCheck
                 var list = new List<string>();
                 if (run.gaveUp) list.Add($"NOT SOLVED: more than {LevelSolver.searchLimit} boards searched");
                 else if (!solved) list.Add("NOT SOLVED without losing a life");
-                if (isBonus) return list;
+                // a single foot is the first lesson, tapping itself, with nothing to think about
+                if (isBonus || feet == 1) return list;
                 if (readingOrderClears) list.Add("cleared by tapping in reading order");
                 if (sweepThatClears >= 0) list.Add($"cleared by tapping every foot facing {facings[sweepThatClears]} first");
                 return list;

@@ -28,10 +28,10 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void Three_worlds_of_five_and_two_bonus_levels_ship()
+    public void Eight_worlds_of_five_and_a_bonus_level_for_each_ship()
     {
-        Assert.Equal([5, 5, 5], shipped.worlds.Select(w => w.Length));
-        Assert.Equal(2, shipped.bonus.Length);
+        Assert.Equal([5, 5, 5, 5, 5, 5, 5, 5], shipped.worlds.Select(w => w.Length));
+        Assert.Equal(8, shipped.bonus.Length);
         Assert.Equal("W1-L1", shipped.worlds[0][0].name);
     }
 
@@ -102,15 +102,57 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_second_and_third_worlds_bring_arrows_balls_and_boxes()
+    public void Each_world_brings_one_new_piece_alone_before_mixing_it()
     {
-        static int Count(IEnumerable<LevelConfig> levels, Func<GridNode, bool> what) => levels.Sum(l => l.lt_gridNodes.Count(what));
-        foreach (var world in shipped.worlds.Skip(1))
+        static int Count(LevelConfig l, Func<GridNode, bool> what) => l.lt_gridNodes.Count(what);
+        static bool Arrow(GridNode n) => n.nodeType == GridNode.NodeType.AltOrientation;
+        static bool Ball(GridNode n) => n.nodeType == GridNode.NodeType.Obstacle && n.obstacle == GridNode.Obstacle.Ball;
+        static bool Box(GridNode n) => n.nodeType == GridNode.NodeType.Obstacle && n.obstacle == GridNode.Obstacle.DestructableBox;
+        var w = shipped.worlds;
+
+        Assert.All(w[0], l => Assert.Equal(0, Count(l, n => n.nodeType != GridNode.NodeType.Orientation)));
+        // arrows alone
+        Assert.All(w[1], l => Assert.Equal((true, 0, 0), (Count(l, Arrow) > 0, Count(l, Ball), Count(l, Box))));
+        // balls first alone, then with arrows, still no box
+        Assert.Equal((0, true), (Count(w[2][0], Arrow), Count(w[2][0], Ball) > 0));
+        Assert.All(w[2], l => Assert.Equal(0, Count(l, Box)));
+        Assert.Contains(w[2].Skip(1), l => Count(l, Arrow) > 0 && Count(l, Ball) > 0);
+        // boxes first alone, then with the rest
+        Assert.Equal((0, 0, true), (Count(w[3][0], Arrow), Count(w[3][0], Ball), Count(w[3][0], Box) > 0));
+        foreach (var world in w.Skip(4))
+            Assert.Contains(world, l => Count(l, Arrow) > 0 && Count(l, Ball) > 0 && Count(l, Box) > 0);
+    }
+
+    [Fact]
+    public void Boards_grow_through_the_camera_sizes_and_a_world_ends_on_its_longest_level()
+    {
+        static int SizeRank(LevelConfig l) => BoardCameraTable.entries.ToList().FindIndex(e => e.gridWidth == l.gridWidth && e.gridHeight == l.gridHeight);
+        static int Taps(LevelConfig l) => LevelSolver.Solve(l)!.taps.Count;
+
+        var worlds = shipped.worlds;
+        for (int w = 0; w < worlds.Length; w++)
         {
-            Assert.True(Count(world, n => n.nodeType == GridNode.NodeType.AltOrientation) > 0);
-            Assert.True(Count(world, n => n.obstacle == GridNode.Obstacle.Ball) > 0);
-            Assert.True(Count(world, n => n.obstacle == GridNode.Obstacle.DestructableBox) > 0);
+            var taps = worlds[w].Select(Taps).ToArray();
+            for (int l = 1; l < worlds[w].Length; l++)
+                Assert.True(SizeRank(worlds[w][l]) >= SizeRank(worlds[w][l - 1]), $"{worlds[w][l].name} is smaller than the level before it");
+            Assert.True(taps[^1] == taps.Max(), $"world {w + 1}: its last level is not its longest ({string.Join(", ", taps)})");
+            if (w + 1 < worlds.Length)
+                Assert.True(Taps(worlds[w + 1][0]) < taps[^1], $"world {w + 2} does not open with a breather");
         }
-        Assert.Equal(0, Count(shipped.worlds[0], n => n.nodeType != GridNode.NodeType.Orientation));
+        Assert.Equal(BoardCameraTable.entries.Count - 1, SizeRank(worlds[^1][^1]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void No_world_level_clears_in_reading_order_or_by_one_sweep(string name)
+    {
+        var lc = Fresh(name);
+        var sim = BoardSim.FromLevel(lc);
+        // the bonus levels race the clock, and the lone foot of the first level teaches the tap itself
+        if (shipped.bonus.Any(b => b.name == name) || sim.initial.feet.Count == 1) return;
+        int lives = lc.i_livesForLevel > 0 ? lc.i_livesForLevel : 3;
+
+        Assert.False(CarelessPlay.ReadingOrderClears(sim, lives), $"{name} clears in reading order");
+        Assert.Equal(-1, CarelessPlay.SweepThatClears(sim, lives));
     }
 }
