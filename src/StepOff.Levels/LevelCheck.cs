@@ -90,7 +90,7 @@ public sealed class LevelCheck
             output.WriteLine($"{r.world,-6} {r.level,-5} {r.name,-9} {r.width + "x" + r.height,-5} {r.feet,4} {r.balls,5} {r.boxes,5} {r.arrows,6} {lives,5} {taps,4} {r.run.statesSearched,7} {read,4} {sweep,5} {losing,5} {r.meanSlips,5:0.0}  {result}");
         }
         int unsolved = rows.Count(r => !r.solved);
-        int thoughtless = rows.Count(r => !r.isBonus && (r.readingOrderClears || r.sweepThatClears >= 0));
+        int thoughtless = rows.Count(r => !r.isBonus && r.feet > 1 && (r.readingOrderClears || r.sweepThatClears >= 0));
         string summary = unsolved == 0
             ? $"{rows.Count} levels checked, all clear without losing a life"
             : $"{rows.Count} levels checked, {unsolved} cannot be cleared without losing a life";
