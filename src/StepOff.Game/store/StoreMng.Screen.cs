@@ -1,3 +1,4 @@
+using System.Collections;
 using StepOff.Board;
 using StepOff.Flow;
 
@@ -5,7 +6,8 @@ namespace StepOff.Store;
 
 /// <summary>
 /// The store screen's entry points. Until the screen exists, opening the store closes it again
-/// at once, re-dressing the feet as a real visit would.
+/// at once, re-dressing the feet as a real visit would; a visit that began with the mystery box
+/// leads on to the next world, a frame later so the map finishes its own step first.
 /// </summary>
 public partial class StoreMng
 {
@@ -14,15 +16,31 @@ public partial class StoreMng
     public void ENTER_OpenStore()
     {
         isActive = false;
-        FootMng.ins.ENTER_updateColorsFromStoreEvents();
-        GameMng.ins.bp_StoreClosed();
+        if (wasAutoOpened_fromMysterBox) StartCoroutine(ienum_closeNextFrame());
+        else fnc_returnToGamePlay();
     }
 
-    public void RETURN_fromMysterbox_CLAIMED()
+    IEnumerator ienum_closeNextFrame()
     {
-        isActive = false;
-        GameMng.ins.RETURN_WorldMngReachedNewWorld();
+        yield return null;
+        fnc_returnToGamePlay();
     }
+
+    public void fnc_returnToGamePlay()
+    {
+        if (wasAutoOpened_fromMysterBox)
+        {
+            GameMng.ins.RETURN_WorldMngReachedNewWorld();
+        }
+        else
+        {
+            FootMng.ins.ENTER_updateColorsFromStoreEvents();
+            GameMng.ins.bp_StoreClosed();
+        }
+        TERMINAL_Close();
+    }
+
+    public void runFX_atObtained(StoreUnit unitObtained) { }
 
     public void bp_onDown(Vector2 inputPos) { }
 

@@ -2,7 +2,6 @@ using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Framework;
 using StepOff.Rewards;
-using StepOff.WorldMap;
 
 namespace StepOff.Content.Scenes;
 
@@ -36,7 +35,7 @@ public static class GameScene
         CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);
         HandScene.Build(root, fm);
         StoreScene.Build(root, uiCam);
-        BuildWorldMap(root, content);
+        WorldMapScene.Build(root, content, hud);
         BuildScreens(root);
 
         gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
@@ -103,22 +102,6 @@ public static class GameScene
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = LayerMask.GetMask("UIButtons", "UI");
         return cam;
-    }
-
-    static void BuildWorldMap(Transform root, LevelContent content)
-    {
-        var wmGo = GameObject.Create("WorldMng", root);
-        var wm = wmGo.AddComponent<WorldMng>();
-        var units = new WorldUnit[content.worlds.Length];
-        for (int i = 0; i < units.Length; i++)
-        {
-            var wu = GameObject.Create("World " + (i + 1), wmGo.transform).AddComponent<WorldUnit>();
-            wu.i_thisWorld = i;
-            wu.levels = content.worlds[i];
-            units[i] = wu;
-        }
-        wm.units = units;
-        wm.levelConfig_BONUS = content.bonus;
     }
 
     static void BuildScreens(Transform root)

@@ -1,0 +1,56 @@
+using StepOff.Content.Art.Textures;
+using StepOff.Obstacles;
+
+namespace StepOff.Content.Art.Effects;
+
+/// <summary>The map's confetti: three bursts of paper flakes in party colours, thrown up and fluttering down round a button.</summary>
+public static class MapFxArt
+{
+    // ---- colours ----
+    public static readonly Color[] Party =
+    [
+        Color.FromHex("#FF6B6B"), Color.FromHex("#FFD93D"), Color.FromHex("#6BCB77"),
+        Color.FromHex("#4D96FF"), Color.FromHex("#9B5DE5"), Color.FromHex("#FF8FB1"),
+    ];
+
+    public static FX_Unit BuildConfetti(string name, Transform parent, int layer)
+    {
+        var go = GameObject.Create(name, parent);
+        go.layer = layer;
+        var unit = go.AddComponent<FX_Unit>();
+        unit.fx =
+        [
+            Burst(unit, "confetti warm", layer, Party[0], Party[1]),
+            Burst(unit, "confetti cool", layer, Party[3], Party[2]),
+            Burst(unit, "confetti sweet", layer, Party[4], Party[5]),
+        ];
+        return unit;
+    }
+
+    static ParticleSystem Burst(FX_Unit unit, string name, int layer, Color a, Color b)
+    {
+        var go = GameObject.Create(name, unit.transform);
+        go.layer = layer;
+        // the cone opens along +y: upwards
+        go.transform.localPosition = new Vector3(0, 0.1f, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.playOnAwake = false;
+        ps.duration = 0.4f;
+        ps.emissionRate = 0f;
+        ps.bursts = [new ParticleBurst(0f, 22)];
+        ps.maxParticles = 30;
+        ps.shape = ParticleShape.Cone;
+        ps.shapeRadius = 0.2f;
+        ps.shapeAngle = 32f;
+        ps.startSpeed = new MinMax(2.6f, 4.2f);
+        ps.startLifetime = new MinMax(1.1f, 1.7f);
+        ps.startSize = new MinMax(0.13f, 0.22f);
+        ps.startColor = new ColorRange(a, b);
+        ps.gravityModifier = 0.5f;
+        ps.colorOverLifetime = 0.2f;
+        ps.texture = MapTextures.Flake;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+}
