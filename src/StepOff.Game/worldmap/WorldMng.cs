@@ -333,6 +333,7 @@ public class WorldMng : MonoBehaviour
     /// <summary>The walker's report after each move: a snap turns it to its next stop, a walk hands the level to play.</summary>
     public void RETURN_wfuAtNewPos(enum_casesForMovment activeCaseForMovement)
     {
+        Debug.Log(activeCaseForMovement == enum_casesForMovment.Walk ? "WM: the walker reports a walk" : "WM: the walker reports a snap");
         if (activeCaseForMovement == enum_casesForMovment.Walk)
         {
             GameMng.ins.RETURN_worldMngLoadLevel(activeLevelConfig!);
