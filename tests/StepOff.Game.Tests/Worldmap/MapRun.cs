@@ -38,7 +38,7 @@ static class MapRun
     public static Color Body(LevelButton b) => b.rndrs[0].material.baseColor;
     public static Color Rim(LevelButton b) => b.rndrs[1].material.baseColor;
 
-    public static ProgressBinary Record => GameMng.ins.pbActive;
+    public static ProgressBinary Progress => GameMng.ins.pbActive;
 
     /// <summary>Where the walker's nose points, flattened onto the ground.</summary>
     public static Vector3 Facing(World_FootUnit wfu)
