@@ -13,6 +13,7 @@ namespace StepOff.Content.Scenes;
 ///     hingeMount          on the back top edge, turned so the hinge's y runs along that edge
 ///       tf_hinge          turns (0, 110, 0) to open the lid
 ///         rndrShowBox_lid the lid
+///           badgeMark     the question mark on the lid's badge
 ///     mark                the question mark on the front
 ///     tf_shoesHolder      the prize pair, inside the box
 ///       shoeL, shoeR      sneakers (their uppers are mr_shoes)
@@ -53,18 +54,17 @@ public static class ShoeBoxScene
         var lid = Child(WorldShoeBox.LidChildName, hinge.transform, layer);
         lid.transform.localRotation = Euler.ToQuaternion(90, 0, 0);
         Renderer(lid, ShoeBoxArt.MysteryLid, mat);
+        // the badge's question mark lies on the lid, its top away from the camera (the box's +x)
+        var badge = Child("badgeMark", lid.transform, layer);
+        badge.transform.localPosition = new Vector3(-(ShoeBoxArt.Width * 0.5f + ShoeBoxArt.LidOverhang), ShoeBoxArt.BadgeTop + 0.004f, 0);
+        badge.transform.localRotation = Euler.ToQuaternion(90, 90, 0);
+        Mark(badge, 0.26f, ShoeBoxArt.Body);
 
         // text reads from its −z side; turned a quarter about y it faces the box's front, −x
         var mark = Child("mark", model, layer);
         mark.transform.localPosition = new Vector3(-ShoeBoxArt.Width * 0.5f - 0.012f, ShoeBoxArt.Height * 0.5f, 0);
         mark.transform.localRotation = Euler.ToQuaternion(0, 90, 0);
-        var tmp = mark.AddComponent<TextMesh>();
-        tmp.text = "?";
-        tmp.fontSize = 10f;
-        tmp.characterSize = 0.42f;
-        tmp.fontStyle = FontStyle.Bold;
-        tmp.anchor = TextAnchor.MiddleCenter;
-        tmp.color = ShoeBoxArt.Mark;
+        Mark(mark, 0.42f, ShoeBoxArt.Mark);
 
         var holder = Child("tf_shoesHolder", model, layer);
         holder.transform.localPosition = new Vector3(0, ShoeBoxArt.Wall, 0);
@@ -122,6 +122,17 @@ public static class ShoeBoxScene
         var box = root.AddComponent<WorldShoeBox>();
         box.isMainBox = false;
         return box;
+    }
+
+    static void Mark(GameObject go, float height, Color color)
+    {
+        var tmp = go.AddComponent<TextMesh>();
+        tmp.text = "?";
+        tmp.fontSize = 10f;
+        tmp.characterSize = height;
+        tmp.fontStyle = FontStyle.Bold;
+        tmp.anchor = TextAnchor.MiddleCenter;
+        tmp.color = color;
     }
 
     static MeshRenderer PrizeShoe(string name, Transform holder, int layer, Vector3 at)

@@ -38,12 +38,12 @@ public static class MapFxArt
         ps.playOnAwake = false;
         ps.duration = 0.4f;
         ps.emissionRate = 0f;
-        ps.bursts = [new ParticleBurst(0f, 22)];
-        ps.maxParticles = 30;
+        ps.bursts = [new ParticleBurst(0f, 28)];
+        ps.maxParticles = 32;
         ps.shape = ParticleShape.Cone;
         ps.shapeRadius = 0.2f;
-        ps.shapeAngle = 32f;
-        ps.startSpeed = new MinMax(2.6f, 4.2f);
+        ps.shapeAngle = 40f;
+        ps.startSpeed = new MinMax(3f, 4.8f);
         ps.startLifetime = new MinMax(1.1f, 1.7f);
         ps.startSize = new MinMax(0.13f, 0.22f);
         ps.startColor = new ColorRange(a, b);

@@ -33,6 +33,9 @@ public static class ShoeBoxArt
 
     public const float Outline = 0.018f;
 
+    /// <summary>The lid's badge: its radius and the height of its face above the hinge.</summary>
+    public const float BadgeRadius = 0.15f, BadgeTop = LidThickness + 0.045f;
+
     static Mesh? body, lid, decoBody, decoLid;
     static Material? mat;
 
@@ -94,11 +97,11 @@ public static class ShoeBoxArt
         b.AddBox(new Vector3(cx, sy, d * 0.5f - t * 0.5f), new Vector3(w, LidSkirt, t), Lid);
         b.AddBox(new Vector3(-t * 0.5f, sy, 0), new Vector3(t, LidSkirt, d - 2 * t), Lid);
         b.AddBox(new Vector3(-w + t * 0.5f, sy, 0), new Vector3(t, LidSkirt, d - 2 * t), Lid);
-        // a ribbon crossing the top, and its bow
+        // a ribbon crossing the top, tied under a round badge that carries the question mark
         b.AddBox(new Vector3(cx, LidThickness + 0.006f, 0), new Vector3(w + 0.01f, 0.012f, 0.09f), Ribbon);
         b.AddBox(new Vector3(cx, LidThickness + 0.006f, 0), new Vector3(0.09f, 0.012f, d + 0.01f), Ribbon);
-        b.AddSphere(8, 4, MeshBuilder.TRS(new Vector3(cx - 0.07f, LidThickness + 0.04f, 0), new Vector3(0, 0, 30), new Vector3(0.16f, 0.07f, 0.1f)), Ribbon);
-        b.AddSphere(8, 4, MeshBuilder.TRS(new Vector3(cx + 0.07f, LidThickness + 0.04f, 0), new Vector3(0, 0, -30), new Vector3(0.16f, 0.07f, 0.1f)), Ribbon);
+        b.AddCylinder(20, MeshBuilder.TRS(new Vector3(cx, BadgeTop - 0.018f, 0), new Vector3(BadgeRadius * 2 + 0.03f, 0.024f, BadgeRadius * 2 + 0.03f)), Ribbon);
+        b.AddCylinder(20, MeshBuilder.TRS(new Vector3(cx, BadgeTop - 0.01f, 0), new Vector3(BadgeRadius * 2, 0.02f, BadgeRadius * 2)), Mark);
         return b.ToMesh("mystery box lid");
     }
 
