@@ -1,3 +1,4 @@
+using StepOff.Platform.Tweening;
 using StepOff.Testing;
 using StepOff.WorldMap;
 
@@ -56,6 +57,19 @@ public class CamFollowTests
         Assert.Equal(1f, p.X);
         Assert.Equal(moved, p.Y, 4);
         Assert.Equal(moved, p.Z, 4);
+    }
+
+    [Fact]
+    public void The_rig_sees_where_the_frames_tweens_moved_the_walker()
+    {
+        using var rig = new Rig(0.1f);
+        rig.host.Step();
+        rig.follower.position = Vector3.Zero;
+        rig.followee.position = Vector3.Zero;
+        rig.followee.TweenMoveZ(3f, 0.05f).SetEase(Ease.Linear);
+        rig.host.Step();
+        Assert.Equal(3f, rig.followee.position.Z);
+        Assert.Equal(0.6f, rig.follower.position.Z, 4);
     }
 
     [Fact]
