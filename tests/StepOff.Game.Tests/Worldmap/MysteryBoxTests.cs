@@ -217,8 +217,8 @@ public class MysteryBoxTests
 
         // a box whose parts are named otherwise, or sit deeper than its children, keeps its own look
         var odd = new GameObject("odd box");
-        var other = Part("lid", odd.transform);
-        var deep = Part(WorldShoeBox.BodyChildName, GameObject.Create("wrap", odd.transform).transform);
+        var other = Piece("lid", odd.transform);
+        var deep = Piece(WorldShoeBox.BodyChildName, GameObject.Create("wrap", odd.transform).transform);
         var added = odd.AddComponent<WorldShoeBox>();
         g.Step();
         Assert.Contains(added, wm.lt_worldShoeBoxes);
@@ -227,7 +227,7 @@ public class MysteryBoxTests
         Assert.Equal(Color.white, deep.material.baseColor);
     }
 
-    static MeshRenderer Part(string name, Transform parent)
+    static MeshRenderer Piece(string name, Transform parent)
     {
         var r = GameObject.Create(name, parent).AddComponent<MeshRenderer>();
         r.sharedMaterial = new Material(name) { baseColor = Color.white, outlineWidth = 0.02f };

@@ -1,3 +1,4 @@
+using StepOff.Content.Art.Meshes;
 using StepOff.WorldMap;
 
 namespace StepOff.Content.Scenes;
@@ -30,9 +31,6 @@ public static class MapCameraScene
     /// <summary>Where the rig slides the mount; the rig's own defaults.</summary>
     public static readonly Vector3 Mount = new(0, -15f, 2.5f);
 
-    /// <summary>What the camera shows where nothing is drawn: behind the mystery box while the map is hidden.</summary>
-    public static readonly Color Background = Color.FromHex("#9AD3F0");
-
     public static (CamFollow rig, Camera cam) Build(Transform parent, Transform followee, int cullingMask)
     {
         var follower = GameObject.Create("tf_camFollower", parent);
@@ -52,7 +50,7 @@ public static class MapCameraScene
         cam.farClipPlane = 80f;
         cam.depth = Depth;
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Background;
+        cam.backgroundColor = MapArt.RevealBackground;
         cam.cullingMask = cullingMask;
         // aim from where the mount puts the camera to a point ahead of the rig
         var offset = camGo.transform.position - follower.transform.position;

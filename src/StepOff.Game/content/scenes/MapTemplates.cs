@@ -1,4 +1,5 @@
 using StepOff.Content.Art.Meshes;
+using StepOff.Content.Art.Textures;
 using StepOff.WorldMap;
 
 namespace StepOff.Content.Scenes;
@@ -61,7 +62,7 @@ public static class MapTemplates
     /// <summary>One line of the track: a ribbon of dots, in world space, coloured by the map.</summary>
     public static Template<LineRenderer> Line(int layer)
     {
-        var mat = new Material("map line") { baseMap = Art.Textures.MapTextures.Dots };
+        var mat = new Material("map line") { baseMap = MapTextures.Dots };
         return new Template<LineRenderer>("MapLine", parent =>
         {
             var lr = Child("lr", parent, layer).AddComponent<LineRenderer>();

@@ -41,10 +41,10 @@ public static class WalkerScene
 
         var upperMat = SneakerArt.ShoeMaterial("walker upper");
         upperMat.baseMap = ShoeDesigns.textures[0];
-        var upper = Part("upper", body.transform, layer, SneakerArt.Upper, upperMat);
-        var sole = Part("sole", body.transform, layer, SneakerArt.Sole, SneakerArt.ShoeMaterial("walker sole"));
-        var laces = Part("laces", body.transform, layer, SneakerArt.Laces, new Material("walker laces"));
-        var sock = Part("sock", body.transform, layer, SneakerArt.Sock, SneakerArt.ShoeMaterial("walker sock"));
+        var upper = Piece("upper", body.transform, layer, SneakerArt.Upper, upperMat);
+        var sole = Piece("sole", body.transform, layer, SneakerArt.Sole, SneakerArt.ShoeMaterial("walker sole"));
+        var laces = Piece("laces", body.transform, layer, SneakerArt.Laces, new Material("walker laces"));
+        var sock = Piece("sock", body.transform, layer, SneakerArt.Sock, SneakerArt.ShoeMaterial("walker sock"));
 
         // the clip player first: the walker's creation already asks it for the idle clip
         var animator = carrier.AddComponent<Animator>();
@@ -74,7 +74,7 @@ public static class WalkerScene
         return go;
     }
 
-    static MeshRenderer Part(string name, Transform parent, int layer, Mesh mesh, Material mat)
+    static MeshRenderer Piece(string name, Transform parent, int layer, Mesh mesh, Material mat)
     {
         var r = Child(name, parent, layer).AddComponent<MeshRenderer>();
         r.mesh = mesh;

@@ -22,18 +22,6 @@ public static class WorldMapScene
     /// <summary>Where the start pad waits until the start button is first placed.</summary>
     public static readonly Vector3 PadParkedAt = new(-100, 0, 0);
 
-    // ---- palettes ----
-    public static readonly Color ButtonOpenTop = Color.FromHex("#FF8A5B");
-    public static readonly Color ButtonOpenSide = Color.FromHex("#E0643A");
-    public static readonly Color RimOpenTop = Color.FromHex("#FFF3D6");
-    public static readonly Color RimOpenSide = Color.FromHex("#EBCF9E");
-    public static readonly Color ButtonShutTop = Color.FromHex("#B8B3CC");
-    public static readonly Color ButtonShutSide = Color.FromHex("#8E88A8");
-    public static readonly Color RimShutTop = Color.FromHex("#8E88A8");
-    public static readonly Color RimShutSide = Color.FromHex("#6E6889");
-    public static readonly Color LineOpen = Color.FromHex("#FF7B45");
-    public static readonly Color LineShut = new(1f, 1f, 1f, 0.85f);
-
     public static WorldMng Build(Transform root, LevelContent content, HudObjects hud)
     {
         // fields first, Awake after, whether or not a scene is being built around us
@@ -99,11 +87,11 @@ public static class WorldMapScene
         wm.wfu = wfu;
         var palettes = wmGo.transform;
         wm.cPair_nonMainShoeboxes = Pair("cPair_nonMainShoeboxes", palettes, ShoeBoxArt.DecoTop, ShoeBoxArt.DecoSide);
-        wm.cPair_LB_LOCKED_MAIN = Pair("cPair_LB_LOCKED_MAIN", palettes, ButtonShutTop, ButtonShutSide);
-        wm.cPair_LB_LOCKED_OL = Pair("cPair_LB_LOCKED_OL", palettes, RimShutTop, RimShutSide);
-        wm.cPair_LB_unLOCKED_MAIN = Pair("cPair_LB_unLOCKED_MAIN", palettes, ButtonOpenTop, ButtonOpenSide);
-        wm.cPair_LB_unLOCKED_OL = Pair("cPair_LB_unLOCKED_OL", palettes, RimOpenTop, RimOpenSide);
-        wm.cPair_LR = Pair("cPair_LR", palettes, LineOpen, LineShut);
+        wm.cPair_LB_LOCKED_MAIN = Pair("cPair_LB_LOCKED_MAIN", palettes, MapArt.ButtonShutTop, MapArt.ButtonShutSide);
+        wm.cPair_LB_LOCKED_OL = Pair("cPair_LB_LOCKED_OL", palettes, MapArt.RimShutTop, MapArt.RimShutSide);
+        wm.cPair_LB_unLOCKED_MAIN = Pair("cPair_LB_unLOCKED_MAIN", palettes, MapArt.ButtonOpenTop, MapArt.ButtonOpenSide);
+        wm.cPair_LB_unLOCKED_OL = Pair("cPair_LB_unLOCKED_OL", palettes, MapArt.RimOpenTop, MapArt.RimOpenSide);
+        wm.cPair_LR = Pair("cPair_LR", palettes, MapArt.LineOpen, MapArt.LineShut);
         wm.main_WSB = mainBox;
         wm.fx_lbConfetti = fx;
         return wm;

@@ -16,8 +16,6 @@ public static class MapArt
     public static readonly Color LawnSide = Color.FromHex("#8FC77A");
     public static readonly Color Soil = Color.FromHex("#B98B5E");
     public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color PadLight = Color.FromHex("#FFFDF7");
-    public static readonly Color PadDark = Color.FromHex("#3C3F58");
     public static readonly Color StarPadTop = Color.FromHex("#FFD166");
     public static readonly Color StarPadSide = Color.FromHex("#E9A93A");
     public static readonly Color Trunk = Color.FromHex("#A8744A");
@@ -31,6 +29,21 @@ public static class MapArt
     public static readonly Color PetalWhite = Color.FromHex("#FFFFFF");
     public static readonly Color BurstLight = Color.FromHex("#CDEEFF");
     public static readonly Color BurstDeep = Color.FromHex("#A9DDF7");
+
+    /// <summary>What the map camera shows where nothing is drawn: round the mystery box while the lawn is hidden.</summary>
+    public static readonly Color RevealBackground = Color.FromHex("#9AD3F0");
+
+    // the level buttons' palettes (body and rim, open and shut) and the lines' two colours
+    public static readonly Color ButtonOpenTop = Color.FromHex("#FF8A5B");
+    public static readonly Color ButtonOpenSide = Color.FromHex("#E0643A");
+    public static readonly Color RimOpenTop = Color.FromHex("#FFF3D6");
+    public static readonly Color RimOpenSide = Color.FromHex("#EBCF9E");
+    public static readonly Color ButtonShutTop = Color.FromHex("#B8B3CC");
+    public static readonly Color ButtonShutSide = Color.FromHex("#8E88A8");
+    public static readonly Color RimShutTop = Color.FromHex("#8E88A8");
+    public static readonly Color RimShutSide = Color.FromHex("#6E6889");
+    public static readonly Color LineOpen = Color.FromHex("#FF7B45");
+    public static readonly Color LineShut = new(1f, 1f, 1f, 0.85f);
 
     /// <summary>Height of the ground's top; a button's top is 0.3 above it.</summary>
     public const float GroundY = -0.3f;
