@@ -44,12 +44,13 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var script = Path.Combine(dir, "round.txt");
         // level 1 has one foot; level 2's red foot at (1, 0) walks off first
-        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n13.5 tap-cell 1 0\n");
+        // the map between the two levels opens level 2 about 3.7 s after continue pays
+        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n14.6 tap-cell 1 0\n");
         string card = Path.Combine(dir, "card.png"), log = Path.Combine(dir, "round.log");
 
         var (code, stdout, stderr) = ProgramRun.Run([
             "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
-            "--screenshot", "7.5", card, "--exit-after", "14.2", "--log", log,
+            "--screenshot", "7.5", card, "--exit-after", "15.5", "--log", log,
         ]);
 
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
