@@ -87,6 +87,7 @@ public partial class GameMng
         {
             pbActive.i_crntWorld = i_autoLoadWorld;
             pbActive.i_lastLevelCLEARD = i_autoLoadLevel - 1;
+            vfn_bringIntoRange(pbActive, fromFile: false);
         }
         if (pbActive.i_crntWorld != 0 || pbActive.i_lastLevelCLEARD >= 0 || isLoadTreasureScene)
             fnc_openWelcombackTreasure();
