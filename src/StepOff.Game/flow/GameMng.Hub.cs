@@ -87,6 +87,7 @@ public partial class GameMng
         {
             pbActive.i_crntWorld = i_autoLoadWorld;
             pbActive.i_lastLevelCLEARD = i_autoLoadLevel - 1;
+            vfn_bringIntoRange(pbActive, fromFile: false);
         }
         // a world the game does not ship would leave an empty map
         WorldMng.ins.vfn_bringWorldIntoRange(pbActive);

@@ -79,4 +79,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("cannot write screenshot", stderr);
     }
+
+    [WindowFact]
+    public void A_scripted_F11_toggles_full_screen_as_the_keyboard_does()
+    {
+        var script = Path.Combine(dir, "f11.txt");
+        File.WriteAllText(script, "0.5 key F11\n1.5 key F11\n");
+        string full = Path.Combine(dir, "full.png"), back = Path.Combine(dir, "back.png"), log = Path.Combine(dir, "f11.log");
+
+        var (code, stdout, stderr) = ProgramRun.Run([
+            "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
+            "--screenshot", "1.2", full, "--screenshot", "2.2", back, "--exit-after", "2.3", "--log", log,
+        ]);
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        var lines = File.ReadAllLines(log);
+        Assert.Single(lines, l => l.EndsWith("host: full screen on", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.EndsWith("host: full screen off", StringComparison.Ordinal));
+        var (w, h, _) = Png.Read(full);
+        Assert.True((w, h) != (540, 960), "full screen kept the window's size");
+        var (bw, bh, _) = Png.Read(back);
+        Assert.Equal((540, 960), (bw, bh));
+    }
 }
