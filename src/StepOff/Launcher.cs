@@ -67,9 +67,10 @@ static class Launcher
         if (!cl.autoLoad) return null;
         if (cl.autoLoadWorld >= worlds.Count)
             return $"--auto-load {cl.autoLoadWorld} {cl.autoLoadLevel}: there is no world {cl.autoLoadWorld} (worlds 0 to {worlds.Count - 1})";
+        // one past the last level is the world finished: the map opens its mystery box
         int levels = worlds[cl.autoLoadWorld].Count;
-        if (cl.autoLoadLevel >= levels)
-            return $"--auto-load {cl.autoLoadWorld} {cl.autoLoadLevel}: world {cl.autoLoadWorld} has no level {cl.autoLoadLevel} (levels 0 to {levels - 1})";
+        if (cl.autoLoadLevel > levels)
+            return $"--auto-load {cl.autoLoadWorld} {cl.autoLoadLevel}: world {cl.autoLoadWorld} has no level {cl.autoLoadLevel} (levels 0 to {levels - 1}, or {levels} for the world's mystery box)";
         return null;
     }
 

@@ -37,6 +37,8 @@ public sealed class ProgramInputTests : IDisposable
     [InlineData("2147483647 0", "there is no world 2147483647")]
     [InlineData("0 99", "world 0 has no level 99 (levels 0 to ")]
     [InlineData("0 2147483647", "world 0 has no level 2147483647")]
+    // one past the last level is the world's mystery box; two past is nothing
+    [InlineData("0 6", "world 0 has no level 6 (levels 0 to 4, or 5 for the world's mystery box)")]
     public void An_auto_load_past_the_shipped_levels_exits_with_status_2_and_saves_nothing(string worldLevel, string message)
     {
         var data = Path.Combine(dir, "data");

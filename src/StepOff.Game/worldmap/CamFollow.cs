@@ -10,10 +10,10 @@ public class CamFollow : MonoBehaviour
     public static CamFollow ins = null!;
 
     // ---- scene ----
-    public Transform tf_follower = null!;
-    public Transform tf_followee = null!;
-    public Transform tf_lookAtter = null!;
-    public Transform tf_camSlide = null!;
+    [SceneField] public Transform tf_follower = null!;
+    [SceneField] public Transform tf_followee = null!;
+    [SceneField] public Transform tf_lookAtter = null!;
+    [SceneField] public Transform tf_camSlide = null!;
 
     float zSlideTrgt = 2.5f;
     float ySlideTrgt = -15f;
@@ -27,16 +27,6 @@ public class CamFollow : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        RequireScene(tf_follower, nameof(tf_follower));
-        RequireScene(tf_followee, nameof(tf_followee));
-        RequireScene(tf_lookAtter, nameof(tf_lookAtter));
-        RequireScene(tf_camSlide, nameof(tf_camSlide));
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"CamFollow on '{name}': scene field {field} is not set");
     }
 
     protected override void Start()

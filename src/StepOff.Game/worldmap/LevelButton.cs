@@ -15,10 +15,10 @@ public class LevelButton : MonoBehaviour
     public bool isActive;
 
     // ---- template ----
-    public TextMesh tmp = null!;
+    [TemplateField] public TextMesh tmp = null!;
     /// <summary>Entry 0 is the body; every further entry is outline.</summary>
     public Renderer[] rndrs = [];
-    public Collider cldr = null!;
+    [TemplateField] public Collider cldr = null!;
 
     // ---- state ----
     public bool isUnlocked;
@@ -26,18 +26,10 @@ public class LevelButton : MonoBehaviour
 
     protected override void Awake()
     {
-        RequireTemplate(tmp, nameof(tmp));
-        RequireTemplate(cldr, nameof(cldr));
         if (rndrs is not { Length: > 0 })
             throw new InvalidOperationException($"LevelButton on '{name}': template field rndrs needs at least the body renderer");
         WorldMng.ins.lt_levelButtonsPOOL.Add(this);
         WorldMng.ins.evt_TERNINALRESET += evt_worldMngClosed;
-    }
-
-    void RequireTemplate(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"LevelButton on '{name}': template field {field} is not set");
     }
 
     /// <summary>Shows the button at <paramref name="posTo"/> as level <paramref name="i_levelREF"/>, or as the start button when that is negative.</summary>

@@ -34,7 +34,7 @@ public class WorldMng : MonoBehaviour
     public static WorldMng ins = null!;
 
     // ---- scene ----
-    public Camera camWorld = null!;
+    [SceneField] public Camera camWorld = null!;
 
     // ---- state ----
     public int i_currentWorldUnit = -1;
@@ -50,7 +50,7 @@ public class WorldMng : MonoBehaviour
     // ---- scene ----
     public LevelConfig[] levelConfig_BONUS = Array.Empty<LevelConfig>();
     public LayerMask lm;
-    public Transform tf_sceneTransporter = null!;
+    [SceneField] public Transform tf_sceneTransporter = null!;
 
     public float xScenePingPong = -25f;
 
@@ -62,36 +62,36 @@ public class WorldMng : MonoBehaviour
     public List<LevelButton> lt_levelButtonsACTIVE = new(LevelButtonPoolSize);
 
     // ---- scene ----
-    public Template<LevelButton> pf_levelButton = null!;
+    [SceneField] public Template<LevelButton> pf_levelButton = null!;
 
     // ---- state ----
     /// <summary>The start button, taken from the pool once and kept for the rest of the run.</summary>
     public LevelButton? zeroLevelButton;
 
     // ---- scene ----
-    public Transform tf_checkerdCircle = null!;
-    public Transform tf_levelButtonAsSurprise = null!;
-    public Template<LineRenderer> pf_LR = null!;
+    [SceneField] public Transform tf_checkerdCircle = null!;
+    [SceneField] public Transform tf_levelButtonAsSurprise = null!;
+    [SceneField] public Template<LineRenderer> pf_LR = null!;
 
     // ---- state ----
     public List<LineRenderer> lt_lrPOOL = new(LinePoolSize);
     public List<LineRenderer> lt_lrActive = new(LinePoolSize);
 
     // ---- scene ----
-    public World_FootUnit wfu = null!;
+    [SceneField] public World_FootUnit wfu = null!;
 
     // ---- state: decorative boxes register themselves when the scene starts ----
     public List<WorldShoeBox> lt_worldShoeBoxes = new();
 
     // ---- scene ----
-    public ColorPairUnit cPair_nonMainShoeboxes = null!;
-    public ColorPairUnit cPair_LB_LOCKED_MAIN = null!;
-    public ColorPairUnit cPair_LB_LOCKED_OL = null!;
-    public ColorPairUnit cPair_LB_unLOCKED_MAIN = null!;
-    public ColorPairUnit cPair_LB_unLOCKED_OL = null!;
-    public ColorPairUnit cPair_LR = null!;
-    public WorldShoeBox main_WSB = null!;
-    public FX_Unit fx_lbConfetti = null!;
+    [SceneField] public ColorPairUnit cPair_nonMainShoeboxes = null!;
+    [SceneField] public ColorPairUnit cPair_LB_LOCKED_MAIN = null!;
+    [SceneField] public ColorPairUnit cPair_LB_LOCKED_OL = null!;
+    [SceneField] public ColorPairUnit cPair_LB_unLOCKED_MAIN = null!;
+    [SceneField] public ColorPairUnit cPair_LB_unLOCKED_OL = null!;
+    [SceneField] public ColorPairUnit cPair_LR = null!;
+    [SceneField] public WorldShoeBox main_WSB = null!;
+    [SceneField] public FX_Unit fx_lbConfetti = null!;
 
     // Where the foot turns once its snap is reported. It is decided when the snap is ordered: the
     // report comes a frame later, and on a finished world progress has moved on by then.
@@ -103,31 +103,10 @@ public class WorldMng : MonoBehaviour
     {
         ins = this;
         i_currentWorldUnit = -1;
-        RequireScene(camWorld, nameof(camWorld));
-        RequireScene(tf_sceneTransporter, nameof(tf_sceneTransporter));
-        RequireScene(pf_levelButton, nameof(pf_levelButton));
-        RequireScene(tf_checkerdCircle, nameof(tf_checkerdCircle));
-        RequireScene(tf_levelButtonAsSurprise, nameof(tf_levelButtonAsSurprise));
-        RequireScene(pf_LR, nameof(pf_LR));
-        RequireScene(wfu, nameof(wfu));
-        RequireScene(cPair_nonMainShoeboxes, nameof(cPair_nonMainShoeboxes));
-        RequireScene(cPair_LB_LOCKED_MAIN, nameof(cPair_LB_LOCKED_MAIN));
-        RequireScene(cPair_LB_LOCKED_OL, nameof(cPair_LB_LOCKED_OL));
-        RequireScene(cPair_LB_unLOCKED_MAIN, nameof(cPair_LB_unLOCKED_MAIN));
-        RequireScene(cPair_LB_unLOCKED_OL, nameof(cPair_LB_unLOCKED_OL));
-        RequireScene(cPair_LR, nameof(cPair_LR));
-        RequireScene(main_WSB, nameof(main_WSB));
-        RequireScene(fx_lbConfetti, nameof(fx_lbConfetti));
         if (units.Length == 0)
             throw new InvalidOperationException($"WorldMng on '{name}': scene field units holds no world; the map needs at least one");
         fnc_CREATE_levelButtons();
         fnc_createLRPOOL();
-    }
-
-    void RequireScene(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"WorldMng on '{name}': scene field {field} is not set");
     }
 
     // ---- pools ----

@@ -43,6 +43,8 @@ public class WorldShoeBox : MonoBehaviour
 
     protected override void Awake()
     {
+        // only the main box has a lid, prize and claim; decorative boxes leave them empty, so the
+        // engine's unconditional field check cannot state this rule
         if (!isMainBox) return;
         RequireScene(tf_hinge, nameof(tf_hinge));
         RequireScene(tf_shoesHolder, nameof(tf_shoesHolder));

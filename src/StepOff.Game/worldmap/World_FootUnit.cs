@@ -15,30 +15,20 @@ public class World_FootUnit : MonoBehaviour
     public const float WalkSpeed = 1.5f;
 
     // ---- template ----
-    public PAM pam = null!;
+    [TemplateField] public PAM pam = null!;
     public Renderer[] renderers = [];
 
     // ---- state ----
     public enum_casesForMovment activeCaseForMovement = enum_casesForMovment.Snap;
 
     // ---- template ----
-    public AnimationClip clipWalk = null!;
-    public AnimationClip clipIdle = null!;
-    public AnimationClip clipClickHeels = null!;
+    [TemplateField] public AnimationClip clipWalk = null!;
+    [TemplateField] public AnimationClip clipIdle = null!;
+    [TemplateField] public AnimationClip clipClickHeels = null!;
 
     protected override void Awake()
     {
-        RequireTemplate(pam, nameof(pam));
-        RequireTemplate(clipWalk, nameof(clipWalk));
-        RequireTemplate(clipIdle, nameof(clipIdle));
-        RequireTemplate(clipClickHeels, nameof(clipClickHeels));
         pam.playClip(clipIdle, false);
-    }
-
-    void RequireTemplate(object? value, string field)
-    {
-        if (value is null)
-            throw new InvalidOperationException($"World_FootUnit on '{name}': template field {field} is not set");
     }
 
     /// <summary>Moves to <paramref name="posTo"/> at once, or walks there; either way the map hears of it afterwards.</summary>

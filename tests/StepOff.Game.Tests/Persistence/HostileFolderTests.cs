@@ -10,7 +10,10 @@ public class HostileFolderTests
     /// <summary>A world map of three worlds of 10, 4 and 6 levels, so the numbers have a range to come into.</summary>
     static void ThreeWorlds()
     {
-        var wm = new GameObject("WorldMng").AddComponent<WorldMng>();
+        // a sleeping stand-in: only its worlds are read, so it never wakes for want of its scene
+        var go = new GameObject("WorldMng");
+        go.SetActive(false);
+        var wm = go.AddComponent<WorldMng>();
         int[] counts = { 10, 4, 6 };
         wm.units = new WorldUnit[counts.Length];
         for (int i = 0; i < counts.Length; i++)

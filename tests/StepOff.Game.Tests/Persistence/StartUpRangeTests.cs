@@ -40,9 +40,9 @@ public class StartUpRangeTests
         if (w != 0 || l >= 0) game.ContinuePastTreasure();
         if (l == worlds[w].Length - 1)
         {
-            // the world is finished: its box opens the store, and leaving it goes on to the next world
-            game.StepUntil(() => StoreMng.ins.isActive, 10f, "the store opened by the world's box");
-            game.TapObject("StoreReturnBtn");
+            // the world is finished: its box is claimed, which opens the store, and leaving it goes on to the next world
+            game.ClaimMysteryBox();
+            game.LeaveStore();
         }
         game.StartPlaying(maxSeconds: 30f);
 

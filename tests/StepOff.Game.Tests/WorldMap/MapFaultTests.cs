@@ -8,29 +8,33 @@ namespace StepOff.Game.Tests.WorldMap;
 /// <summary>Progress the map cannot show, and a level text that must follow the world's own length.</summary>
 public class MapFaultTests
 {
-    public static TheoryData<string, bool, LaunchOptions, int> PastTheLastWorld => new()
+    public static TheoryData<string, bool, LaunchOptions, int, int> PastTheLastWorld => new()
     {
-        // a development run asked for world 8
-        { "auto-load 7 0", true, new LaunchOptions { autoLoad = (7, 0) }, -1 },
-        // a save from a game that shipped a fourth world
-        { "saved world 4", false, new LaunchOptions(), 3 },
+        // a development run asked for world 8, level 1: the last world's level 1
+        { "auto-load 7 0", true, new LaunchOptions { autoLoad = (7, 0) }, -1, 0 },
+        // a save from a game that shipped a fourth world, two levels into it: as far into the last world
+        { "saved world 4", false, new LaunchOptions(), 3, 2 },
     };
 
+    // a world past the last keeps as much of the player's progress as this build has: the last world
     [Theory]
     [MemberData(nameof(PastTheLastWorld))]
-    public void A_world_past_the_last_starts_again_at_world_1_level_1_and_says_so_once(string what, bool dev, LaunchOptions options, int savedWorld)
+    public void A_world_past_the_last_plays_in_the_last_world_and_says_so_once(string what, bool dev, LaunchOptions options, int savedWorld, int level)
     {
         using var g = new GameHarness(dev: dev, options: options, beforeStart: () =>
         {
             if (savedWorld >= 0) ProgressSave.saveProgress(savedWorld, 1, 40);
         });
+        g.ContinuePastTreasure();
         g.StartPlaying();
 
-        Assert.Equal(1, g.CountLog("is past the last world"));
-        Assert.Same(WorldMng.ins.units[0].levels[0], GameMng.ins.activeLC);
-        Assert.Equal("World 1 - 1", GameMng.ins.tmp_levelDisplay.text);
+        var wm = WorldMng.ins;
+        int last = wm.units.Length - 1;
+        Assert.Equal(1, g.CountLog("out of range"));
+        Assert.Same(wm.units[last].levels[level], GameMng.ins.activeLC);
+        Assert.Equal($"World {last + 1} - {level + 1}", GameMng.ins.tmp_levelDisplay.text);
         var saved = ProgressSave.getData()!;
-        Assert.True((saved.i_crntWorld, saved.i_lastLevelCLEARD) == (0, -1), what);
+        Assert.True((saved.i_crntWorld, saved.i_lastLevelCLEARD) == (last, level - 1), what);
     }
 
     [Theory]
