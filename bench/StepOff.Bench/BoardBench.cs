@@ -1,5 +1,4 @@
 using StepOff.Board;
-using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Platform;
 using StepOff.Rewards;
@@ -16,16 +15,7 @@ static class BoardBench
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
         using var host = new HeadlessHost();
-        Application.isEditor = true;
-        var content = LevelContent.LoadShipped();
-        var (world, level, lc) = Largest(content);
-        StepOffGame.Install(new LaunchOptions { autoLoad = (world, level) });
-        host.Boot(StepOffGame.FirstScene);
-        // the auto-loaded level makes a returning player, whom the treasure greets first: continue
-        host.StepUntil(() => WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen, 20);
-        if (WelcomBackTreasureMng.ins && WelcomBackTreasureMng.ins.isOpen) WelcomBackTreasureMng.ins.fnc_allEventsComplete();
-        if (!host.StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput && GameMng.ins.activeMng == ActiveMng.GamePlay
-                && FootMng.ins.lt_unitsActive.Count > 0 && !LoadingMng.isActive, 20))
+        if (!ShippedBoard.Open(host.StepUntil))
         {
             Console.Error.WriteLine("board: the level never opened");
             return 1;
@@ -72,44 +62,10 @@ static class BoardBench
     /// <summary>Sets every foot walking, measures the frames of their walk, then replays the level.</summary>
     static (double median, double alloc) PlayRound(HeadlessHost host, int frames)
     {
-        foreach (var fu in FootMng.ins.lt_unitsActive) fu.fnc_thisClicked();
+        ShippedBoard.WalkAll();
         host.Step();
         var result = Measure.Frames(() => host.Step(), 0, frames);
-        ReplayLevel(host);
+        ShippedBoard.Replay(() => host.Step());
         return result;
-    }
-
-    /// <summary>
-    /// Puts the level back as it was built. It is played as a bonus level, where a bump costs no
-    /// life, so a round of every foot at once never fails; the end of a round (cleared or not) is
-    /// cut off here, so no save or end-of-round screen leaks into the next measured round.
-    /// </summary>
-    static void ReplayLevel(HeadlessHost host)
-    {
-        var gm = GameMng.ins;
-        gm.StopAllCoroutines();
-        FootMng.ins.StopAllCoroutines();
-        gm.activeMng = ActiveMng.ERS;
-        gm.CLEAN_MNGS();
-        gm.isBonusLevelActive = true;
-        gm.RETURN_worldMngLoadLevel(gm.activeLC!);
-        gm.RETURN_WorldFootHasReachedNextLevel();
-        host.Step(3);
-    }
-
-    static (int world, int level, LevelConfig lc) Largest(LevelContent content)
-    {
-        (int, int, LevelConfig) best = (0, 0, content.worlds[0][0]);
-        int bestFeet = -1;
-        for (int w = 0; w < content.worlds.Length; w++)
-            for (int l = 0; l < content.worlds[w].Length; l++)
-            {
-                var lc = content.worlds[w][l];
-                int feet = 0;
-                foreach (var node in lc.lt_gridNodes)
-                    if (node.nodeType == GridNode.NodeType.Orientation && node.orientation != GridNode.Orientation.Nothing && node.nodeColor != GridNode.NodeColor.Nothing) feet++;
-                if (feet > bestFeet) { bestFeet = feet; best = (w, l, lc); }
-            }
-        return best;
     }
 }

@@ -8,11 +8,12 @@ return which switch
     "save" => SaveBench.Run(args[1..]),
     "render" => RenderBench.Run(args[1..]),
     "board" => BoardBench.Run(args[1..]),
+    "frame" => FrameBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame");
     return 2;
 }

@@ -45,14 +45,33 @@ static class Launcher
         if (cl.testScene == null)
         {
             // the game refuses to start on broken levels, with the place of the fault
-            try { StepOff.Content.Levels.LevelContent.LoadShipped(); }
+            StepOff.Content.Levels.LevelContent content;
+            try { content = StepOff.Content.Levels.LevelContent.LoadShipped(); }
             catch (StepOff.Content.Levels.LevelFormatException e)
             {
                 Console.Error.WriteLine($"StepOff: the level content is invalid: {e.Message}");
                 return Failed;
             }
+            if (AutoLoadOutOfRange(cl, content.worlds) is { } problem)
+            {
+                Console.Error.WriteLine($"StepOff: {problem}");
+                return BadInput;
+            }
         }
         return new DesktopHost(cl, script).Run();
+    }
+
+    /// <summary>What is wrong with --auto-load for these worlds, or null: a level that does not exist would leave the game stuck and be saved.</summary>
+    internal static string? AutoLoadOutOfRange(CommandLine cl, IReadOnlyList<IReadOnlyList<object>> worlds)
+    {
+        if (!cl.autoLoad) return null;
+        if (cl.autoLoadWorld >= worlds.Count)
+            return $"--auto-load {cl.autoLoadWorld} {cl.autoLoadLevel}: there is no world {cl.autoLoadWorld} (worlds 0 to {worlds.Count - 1})";
+        // one past the last level is the world finished: the map opens its mystery box
+        int levels = worlds[cl.autoLoadWorld].Count;
+        if (cl.autoLoadLevel > levels)
+            return $"--auto-load {cl.autoLoadWorld} {cl.autoLoadLevel}: world {cl.autoLoadWorld} has no level {cl.autoLoadLevel} (levels 0 to {levels - 1}, or {levels} for the world's mystery box)";
+        return null;
     }
 
     public static string Version

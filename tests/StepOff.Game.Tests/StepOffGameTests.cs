@@ -50,7 +50,7 @@ public class StepOffGameTests
         var once = Layers();
         StepOffGame.Install(new LaunchOptions { isRecordingVideo = true });
         Assert.Equal(once, Layers());
-        foreach (var name in new[] { "Foot", "Obstacle", "Tile", "UIButtons", "Board", "Map", "Backdrop" })
+        foreach (var name in new[] { "Foot", "Obstacle", "Tile", "UIButtons", "Board", "Map", "Backdrop", "WorldMng" })
             Assert.Contains(name, once);
     }
 

@@ -31,6 +31,38 @@ public sealed class ProgramInputTests : IDisposable
         Assert.Contains("cannot read the script", stderr);
     }
 
+    [Theory]
+    [InlineData("99 0", "there is no world 99 (worlds 0 to ")]
+    [InlineData("3 0", "there is no world 3 (worlds 0 to 2)")]
+    [InlineData("2147483647 0", "there is no world 2147483647")]
+    [InlineData("0 99", "world 0 has no level 99 (levels 0 to ")]
+    [InlineData("0 2147483647", "world 0 has no level 2147483647")]
+    // one past the last level is the world's mystery box; two past is nothing
+    [InlineData("0 6", "world 0 has no level 6 (levels 0 to 4, or 5 for the world's mystery box)")]
+    public void An_auto_load_past_the_shipped_levels_exits_with_status_2_and_saves_nothing(string worldLevel, string message)
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, _, stderr) = ProgramRun.Run(["--dev", "--data-dir", data, "--auto-load", .. worldLevel.Split(' ')], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+        Assert.False(File.Exists(Path.Combine(data, "progress")));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("big")]
+    public void A_script_bigger_than_the_cap_is_refused_with_status_2(string file)
+    {
+        if (file == "big")
+        {
+            file = Path.Combine(dir, "big.txt");
+            File.WriteAllText(file, new string('#', Desktop.Scripting.Script.MaxBytes) + "\n");
+        }
+        var (code, _, stderr) = ProgramRun.Run(["--script", file], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains($"{file}: the script is bigger than {Desktop.Scripting.Script.MaxBytes} bytes", stderr);
+    }
+
     [Fact]
     public void Help_version_and_the_test_scene_list_answer_without_a_window()
     {

@@ -87,7 +87,10 @@ public partial class GameMng
         {
             pbActive.i_crntWorld = i_autoLoadWorld;
             pbActive.i_lastLevelCLEARD = i_autoLoadLevel - 1;
+            vfn_bringIntoRange(pbActive, fromFile: false);
         }
+        // a world the game does not ship would leave an empty map
+        WorldMng.ins.vfn_bringWorldIntoRange(pbActive);
         if (pbActive.i_crntWorld != 0 || pbActive.i_lastLevelCLEARD >= 0 || isLoadTreasureScene)
             fnc_openWelcombackTreasure();
         else
@@ -206,7 +209,7 @@ public partial class GameMng
         int w = pbActive.i_crntWorld + 1;
         // a cleared level played again is the last one cleared, not the one after it
         int n = pbActive.i_lastLevelCLEARD + (isReplayOfCleared ? 1 : 2);
-        if (n < 6)
+        if (n <= WorldMng.ins.vfn_levelCountOf(pbActive.i_crntWorld))
         {
             tmp_levelDisplay.text = "World " + w + " - " + n;
             Debug.Log("DISPLAY WORLD AS: " + tmp_levelDisplay.text);

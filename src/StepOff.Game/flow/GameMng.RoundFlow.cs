@@ -156,12 +156,18 @@ public partial class GameMng
 
     public void bp_openStore()
     {
+        fnc_showStoreScreen();
+        StoreMng.ins.ENTER_OpenStore();
+        isAllowInput = true;
+    }
+
+    // the HUD's side of the store, whichever way it opens: the store is the screen now
+    void fnc_showStoreScreen()
+    {
         activeMng = ActiveMng.Store;
         setHUDBTNS_as(false);
         tmp_levelDisplay.text = "STORE";
         LivesMng.ins.gameObject.SetActive(false);
-        StoreMng.ins.ENTER_OpenStore();
-        isAllowInput = true;
     }
 
     public void bp_StoreClosed()
@@ -184,10 +190,7 @@ public partial class GameMng
 
     public void RETURN_autoOpenStoreFromWM_MysterBoxClaimed()
     {
-        activeMng = ActiveMng.Store;
-        setHUDBTNS_as(false);
-        tmp_levelDisplay.text = "STORE";
-        LivesMng.ins.gameObject.SetActive(false);
+        fnc_showStoreScreen();
         StoreMng.ins.RETURN_fromMysterbox_CLAIMED();
         isAllowInput = true;
     }

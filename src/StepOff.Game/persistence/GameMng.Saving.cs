@@ -1,4 +1,5 @@
 using StepOff.Persistence;
+using StepOff.WorldMap;
 
 namespace StepOff.Flow;
 
@@ -17,10 +18,12 @@ public partial class GameMng
             return vfn_newProgress();
         }
         Debug.Log("SGPB: get pb either new or old");
+        if (vfn_dataFolder() is { } folder) SavePair.Recover(folder);
         var pb = ProgressSave.getData(out var read);
         if (pb != null)
         {
             Debug.Log("SGPB: get / us eold pb ");
+            vfn_bringIntoRange(pb, fromFile: true);
             fnc_getDictionaryFromMemory(pb);
             return pb;
         }
@@ -55,10 +58,74 @@ public partial class GameMng
         if (pbActive.dic_storeUnits != null) Debug.Log("SGPB: dic count is " + pbActive.dic_storeUnits.Count);
         else Debug.Log("SGPB: dic is null tho bro");
 
-        // If the store state could not be written, the numbers are not written either: the old
-        // pair stays together rather than new coins beside old shoes.
-        if (!vfn_trySaveDictionary()) return;
-        ProgressSave.saveProgress(pbActive.i_crntWorld, pbActive.i_lastLevelCLEARD, pbActive.i_crntBank);
+        // Both files or neither: the old pair stays together rather than new coins beside old shoes.
+        var folder = vfn_dataFolder();
+        if (folder == null)
+        {
+            Debug.LogError("SGPB: SAVE FAILED: no data folder to write to; the previous save is kept");
+            return;
+        }
+        var files = new List<(string name, byte[] bytes)>(2);
+        try
+        {
+            if (pbActive.dic_storeUnits != null) files.Add((s_storeStateFile, DictionaryJson.Write(vfn_storeContainer())));
+        }
+        catch (Exception e) when (SaveFile.IsFileError(e))
+        {
+            // a key that is not valid text
+            Debug.LogError($"SGPB: SAVE FAILED: could not write {Path.Combine(folder, s_storeStateFile)} ({e.Message}); the previous save is kept");
+            return;
+        }
+        files.Add((ProgressSave.FileName, ProgressNrbfWriter.Encode(pbActive.i_crntWorld, pbActive.i_lastLevelCLEARD, pbActive.i_crntBank)));
+        if (!SavePair.TryWrite(folder, files, out var failed, out var error))
+            Debug.LogError($"SGPB: SAVE FAILED: could not write {failed} ({error}); the previous save is kept");
+    }
+
+    /// <summary>
+    /// Brings the record's numbers into the range of the worlds this build has. A record read
+    /// from the file that needed it is kept aside as it was, like a file we cannot read.
+    /// </summary>
+    void vfn_bringIntoRange(ProgressBinary pb, bool fromFile)
+    {
+        int[]? levels = null;
+        if (WorldMng.ins && WorldMng.ins.units.Length > 0)
+        {
+            levels = new int[WorldMng.ins.units.Length];
+            for (int i = 0; i < levels.Length; i++) levels[i] = WorldMng.ins.units[i].levels.Length;
+        }
+        string changed = ProgressRange.Clamp(pb, levels);
+        if (changed.Length == 0) return;
+        if (!fromFile)
+        {
+            Debug.LogWarning("GM: the level asked for is out of range; playing " + changed);
+            return;
+        }
+        string path = Path.Combine(vfn_dataFolder() ?? "", ProgressSave.FileName);
+        if (SaveFile.TryKeepAside(path, out var kept, out var error))
+            Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); kept it as {kept} and going on with them in range");
+        else
+            Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); could not keep it as {kept} ({error}); going on with them in range");
+    }
+
+    static string? vfn_dataFolder()
+    {
+        try
+        {
+            return Application.persistentDataPath;
+        }
+        catch (Exception e) when (SaveFile.IsFileError(e))
+        {
+            return null;
+        }
+    }
+
+    SerializableDictionary<string, StoreUnitState> vfn_storeContainer()
+    {
+        var container = new SerializableDictionary<string, StoreUnitState>();
+        dic_StoreStateSerialized = container;
+        foreach (var pair in pbActive!.dic_storeUnits!) container.Add(pair.Key, pair.Value);
+        container.OnBeforeSerialize();
+        return container;
     }
 
     /// <summary>Writes the store state of the active record; with no dictionary the old file stays.</summary>
@@ -83,10 +150,7 @@ public partial class GameMng
     bool vfn_trySaveDictionary()
     {
         if (pbActive?.dic_storeUnits == null) return true;
-        var container = new SerializableDictionary<string, StoreUnitState>();
-        dic_StoreStateSerialized = container;
-        foreach (var pair in pbActive.dic_storeUnits) container.Add(pair.Key, pair.Value);
-        return SaveLoadManager.TrySaveDictionary(container, s_storeStateFile);
+        return SaveLoadManager.TrySaveDictionary(vfn_storeContainer(), s_storeStateFile);
     }
 
     static ProgressBinary vfn_newProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };

@@ -8,6 +8,9 @@ internal static class SaveFile
     internal const string TempSuffix = ".tmp";
     internal const string UnreadableSuffix = ".unreadable";
 
+    /// <summary>Copies kept of files we could not use, per save file: the first one and the latest after it.</summary>
+    internal const int MaxKept = 8;
+
     internal enum ReadOutcome { Missing, Read, Failed }
 
     /// <summary>
@@ -20,27 +23,47 @@ internal static class SaveFile
         string tmp = path + TempSuffix;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
+            WriteFresh(tmp, bytes);
             File.Move(tmp, path, overwrite: true);
+            FileKind.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
             error = "";
             return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
             error = e.Message;
-            try { File.Delete(tmp); }
-            catch (Exception e2) when (IsFileError(e2)) { }
+            RemoveQuietly(tmp);
             return false;
         }
     }
 
     /// <summary>
+    /// Creates the file anew and flushes it to the disk. Whatever was at the path is removed first
+    /// and the file is then created exclusively, so a link planted there is never followed: the
+    /// bytes land in the data folder and nowhere else.
+    /// </summary>
+    internal static void WriteFresh(string path, ReadOnlySpan<byte> bytes)
+    {
+        // File.Delete removes a link itself, not what it points to; a folder there makes it throw
+        if (FileKind.Of(path) != FileKind.Kind.Missing) File.Delete(path);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    internal static void RemoveQuietly(string path)
+    {
+        try
+        {
+            if (FileKind.Of(path) is FileKind.Kind.Regular or FileKind.Kind.Link) File.Delete(path);
+        }
+        catch (Exception e) when (IsFileError(e)) { }
+    }
+
+    /// <summary>
     /// Reads a whole file of at most <paramref name="maxBytes"/>; a bigger one is refused unread,
     /// since no save of ours comes near that size and a hostile file must not cost us memory.
+    /// Only a plain file is opened: a link, a FIFO or a device is refused without being touched.
     /// </summary>
     internal static ReadOutcome TryReadAll(string path, int maxBytes, out byte[] data, out string problem)
     {
@@ -48,7 +71,16 @@ internal static class SaveFile
         problem = "";
         try
         {
-            if (!File.Exists(path)) return ReadOutcome.Missing;
+            switch (FileKind.Of(path))
+            {
+                case FileKind.Kind.Missing: return ReadOutcome.Missing;
+                case FileKind.Kind.Link:
+                    problem = "it is a link, not a file";
+                    return ReadOutcome.Failed;
+                case FileKind.Kind.Other:
+                    problem = "it is not a regular file";
+                    return ReadOutcome.Failed;
+            }
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             long length = fs.Length;
             if (length > maxBytes)
@@ -73,17 +105,45 @@ internal static class SaveFile
     /// </summary>
     internal static void KeepUnreadable(string path, string what, string reason)
     {
-        string kept = path + UnreadableSuffix;
+        if (TryKeepAside(path, out var kept, out var error))
+            Debug.LogWarning($"SGPB: the {what} {path} could not be read ({reason}); kept it as {kept} and going on as if there were none");
+        else
+            Debug.LogError($"SGPB: the {what} {path} could not be read ({reason}) nor kept as {kept} ({error}); going on as if there were none");
+    }
+
+    /// <summary>
+    /// Moves the file to the first free name of "NAME.unreadable", "NAME.unreadable.2" up to
+    /// <see cref="MaxKept"/>. With every name taken, the first copy stays (it holds the oldest
+    /// progress) and the later ones move down a place, so the newest always has the last name.
+    /// </summary>
+    internal static bool TryKeepAside(string path, out string kept, out string error)
+    {
+        kept = KeptName(path, 1);
+        error = "";
         try
         {
-            File.Move(path, kept, overwrite: true);
-            Debug.LogWarning($"SGPB: the {what} {path} could not be read ({reason}); kept it as {kept} and going on as if there were none");
+            int free = 0;
+            for (int n = 1; n <= MaxKept && free == 0; n++)
+                if (FileKind.Of(KeptName(path, n)) == FileKind.Kind.Missing) free = n;
+            if (free == 0)
+            {
+                RemoveQuietly(KeptName(path, 2));
+                for (int n = 3; n <= MaxKept; n++)
+                    if (FileKind.Of(KeptName(path, n)) != FileKind.Kind.Missing) File.Move(KeptName(path, n), KeptName(path, n - 1));
+                free = MaxKept;
+            }
+            kept = KeptName(path, free);
+            File.Move(path, kept);
+            return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError($"SGPB: the {what} {path} could not be read ({reason}) nor kept as {kept} ({e.Message}); going on as if there were none");
+            error = e.Message;
+            return false;
         }
     }
+
+    internal static string KeptName(string path, int n) => n == 1 ? path + UnreadableSuffix : path + UnreadableSuffix + "." + n;
 
     internal static bool IsFileError(Exception e)
         => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException;

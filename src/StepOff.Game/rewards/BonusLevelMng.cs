@@ -20,31 +20,26 @@ public class BonusLevelMng : MonoBehaviour
     public static BonusLevelMng ins = null!;
 
     // ---- scene ----
-    public GameObject gm_sceneIntro = null!;
-    public Transform tf_sclIntro = null!;
+    [SceneField] public GameObject gm_sceneIntro = null!;
+    [SceneField] public Transform tf_sclIntro = null!;
 
     public TimerUtility? timerUtility;
 
     // ---- scene ----
-    public TextMesh tmp = null!;
-    public TextMesh tmp_intro = null!;
+    [SceneField] public TextMesh tmp = null!;
+    [SceneField] public TextMesh tmp_intro = null!;
 
     public int i_secondsRemaning;
 
     // ---- scene ----
     /// <summary>The clock's face and icon, shown and hidden with its text.</summary>
-    public GameObject gm_clock = null!;
+    [SceneField] public GameObject gm_clock = null!;
 
     // one wait for every tick, so the clock allocates nothing while it runs
     readonly WaitForSeconds oneSecond = new(1f);
 
     protected override void Awake()
     {
-        if (gm_sceneIntro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field gm_sceneIntro is not set");
-        if (tf_sclIntro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tf_sclIntro is not set");
-        if (tmp == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tmp is not set");
-        if (tmp_intro == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field tmp_intro is not set");
-        if (gm_clock == null) throw new InvalidOperationException($"BonusLevelMng on '{name}': scene field gm_clock is not set");
         ins = this;
         tmp.faceColor = new Color(0, 0, 0, 1);
         tmp_intro.faceColor = new Color(0, 0, 0, 1);

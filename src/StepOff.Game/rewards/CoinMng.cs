@@ -60,7 +60,50 @@ public class CoinMng : MonoBehaviour
     public string vfn_sForCoinTotal(int i_value)
     {
         Span<char> buf = stackalloc char[32];
-        return new string(buf[..FormatBank(i_value, buf)]);
+        var shown = buf[..FormatBank(i_value, buf)];
+        // every reading below a million is made once, so coins earned in play allocate nothing
+        var table = readings ??= AllReadingsBelowAMillion();
+        int at = TableIndex(shown);
+        if (at >= 0 && at < table.Length && shown.SequenceEqual(table[at])) return table[at];
+        return new string(shown);
+    }
+
+    static string[]? readings;
+
+    // 0..999 in full, then the thousands by tenths: "1k", "1.1k" .. "999.9k", "1000k"
+    const int KiloTenthsFirst = 10, KiloTenthsLast = 10000;
+
+    static string[] AllReadingsBelowAMillion()
+    {
+        var table = new string[1000 + KiloTenthsLast - KiloTenthsFirst + 1];
+        for (int i = 0; i < 1000; i++) table[i] = i.ToString(CultureInfo.CurrentCulture);
+        for (int t = KiloTenthsFirst; t <= KiloTenthsLast; t++)
+            table[1000 + t - KiloTenthsFirst] = (t / 10.0).ToString("0.#", CultureInfo.CurrentCulture) + "k";
+        return table;
+    }
+
+    /// <summary>Where a reading sits in the table, read from its own characters; -1 for one the table lacks.</summary>
+    static int TableIndex(ReadOnlySpan<char> shown)
+    {
+        bool kilo = shown.Length > 0 && shown[^1] == 'k';
+        var digits = kilo ? shown[..^1] : shown;
+        int whole = 0, tenth = 0, count = 0;
+        bool point = false;
+        foreach (char c in digits)
+        {
+            if (c >= '0' && c <= '9')
+            {
+                if (point) tenth = c - '0';
+                else whole = whole * 10 + (c - '0');
+                if (++count > 5) return -1;
+            }
+            else if (!point && kilo) point = true;
+            else return -1;
+        }
+        if (count == 0) return -1;
+        if (!kilo) return whole <= 999 ? whole : -1;
+        int tenths = whole * 10 + tenth;
+        return tenths is >= KiloTenthsFirst and <= KiloTenthsLast ? 1000 + tenths - KiloTenthsFirst : -1;
     }
 
     /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would.</summary>

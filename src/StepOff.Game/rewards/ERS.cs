@@ -22,21 +22,21 @@ public class ERS : MonoBehaviour
     public static ERS ins = null!;
 
     // ---- scene ----
-    public GameObject gm_main = null!;
-    public GameObject gm_passedLevel = null!;
-    public GameObject gm_failedLevel = null!;
+    [SceneField] public GameObject gm_main = null!;
+    [SceneField] public GameObject gm_passedLevel = null!;
+    [SceneField] public GameObject gm_failedLevel = null!;
     public LayerMask lm_This;
-    public Collider cldrContinue = null!;
-    public Collider cldrReplay = null!;
+    [SceneField] public Collider cldrContinue = null!;
+    [SceneField] public Collider cldrReplay = null!;
 
     /// <summary>The buttons this screen answers: continue, replay and the slot machine's claim; built when the scene starts.</summary>
     public List<Collider> lt_btnCldrs = new(3);
 
     // ---- scene ----
-    public TextMesh tmp_continue = null!;
-    public TextMesh tmp_replay = null!;
-    public GameObject gm_coinPrizeBubble = null!;
-    public TextMesh tmp_coinPrizeBubble = null!;
+    [SceneField] public TextMesh tmp_continue = null!;
+    [SceneField] public TextMesh tmp_replay = null!;
+    [SceneField] public GameObject gm_coinPrizeBubble = null!;
+    [SceneField] public TextMesh tmp_coinPrizeBubble = null!;
     public CoinBubblePath[] coinBubblePaths = [];
 
     /// <summary>A prize is being paid: releases are ignored until the screen closes.</summary>
@@ -47,21 +47,11 @@ public class ERS : MonoBehaviour
 
     // ---- scene ----
     /// <summary>The card's line naming the level that ended.</summary>
-    public TextMesh tmp_levelName = null!;
+    [SceneField] public TextMesh tmp_levelName = null!;
 
     protected override void Awake()
     {
-        if (gm_main == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_main is not set");
-        if (gm_passedLevel == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_passedLevel is not set");
-        if (gm_failedLevel == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_failedLevel is not set");
-        if (cldrContinue == null) throw new InvalidOperationException($"ERS on '{name}': scene field cldrContinue is not set");
-        if (cldrReplay == null) throw new InvalidOperationException($"ERS on '{name}': scene field cldrReplay is not set");
-        if (tmp_continue == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_continue is not set");
-        if (tmp_replay == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_replay is not set");
-        if (gm_coinPrizeBubble == null) throw new InvalidOperationException($"ERS on '{name}': scene field gm_coinPrizeBubble is not set");
-        if (tmp_coinPrizeBubble == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_coinPrizeBubble is not set");
         if (coinBubblePaths.Length == 0) throw new InvalidOperationException($"ERS on '{name}': scene field coinBubblePaths needs at least one route");
-        if (tmp_levelName == null) throw new InvalidOperationException($"ERS on '{name}': scene field tmp_levelName is not set");
         ins = this;
     }
 

@@ -15,7 +15,7 @@ public class ERS_SlotMachine : MonoBehaviour
     public static ERS_SlotMachine ins = null!;
 
     // ---- scene ----
-    public GameObject gm_main = null!;
+    [SceneField] public GameObject gm_main = null!;
     /// <summary>The slots in order along the row; at least two.</summary>
     public ERS_SlotMachineUnit[] units = [];
     /// <summary>Highlight colour of each slot, as many as there are slots.</summary>
@@ -28,15 +28,13 @@ public class ERS_SlotMachine : MonoBehaviour
     public bool isForward = true;
 
     // ---- scene ----
-    public Collider cldr_claim = null!;
+    [SceneField] public Collider cldr_claim = null!;
 
     // one wait, its length set before each slot, so the running light allocates nothing
     readonly WaitForSeconds slotWait = new(0f);
 
     protected override void Awake()
     {
-        if (gm_main == null) throw new InvalidOperationException($"ERS_SlotMachine on '{name}': scene field gm_main is not set");
-        if (cldr_claim == null) throw new InvalidOperationException($"ERS_SlotMachine on '{name}': scene field cldr_claim is not set");
         // the delay along the row divides by one less than the number of slots
         if (units.Length < 2) throw new InvalidOperationException($"ERS_SlotMachine on '{name}': scene field units needs at least two slots, has {units.Length}");
         if (cUnits.Length != units.Length) throw new InvalidOperationException($"ERS_SlotMachine on '{name}': scene field cUnits has {cUnits.Length} colours for {units.Length} slots");

@@ -5,15 +5,13 @@ public class ERS_SlotMachineUnit : MonoBehaviour
 {
     // ---- scene ----
     /// <summary>The slot's highlight; shown only while the slot is lit.</summary>
-    public SpriteRenderer srMain = null!;
-    public TextMesh tmp = null!;
+    [SceneField] public SpriteRenderer srMain = null!;
+    [SceneField] public TextMesh tmp = null!;
 
     public int i_valueFactor;
 
     protected override void Awake()
     {
-        if (srMain == null) throw new InvalidOperationException($"ERS_SlotMachineUnit on '{name}': scene field srMain is not set");
-        if (tmp == null) throw new InvalidOperationException($"ERS_SlotMachineUnit on '{name}': scene field tmp is not set");
     }
 
     /// <summary>Gives the slot multiplier <paramref name="i"/> ("x 5") and highlight colour <paramref name="c"/>, lit.</summary>

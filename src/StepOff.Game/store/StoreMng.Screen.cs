@@ -58,24 +58,6 @@ public partial class StoreMng
         isActive = true;
     }
 
-    /// <summary>The mystery box was claimed on the map: the store opens and, a second later, the lock falls off the prize.</summary>
-    public void RETURN_fromMysterbox_CLAIMED()
-    {
-        if (unit_inMysteyBox == null) return;
-        wasAutoOpened_fromMysterBox = true;
-        ENTER_OpenStore();
-        StartCoroutine(ienum_revealPrize(unit_inMysteyBox));
-    }
-
-    IEnumerator ienum_revealPrize(StoreUnit prize)
-    {
-        yield return new WaitForSeconds(1f);
-        runFX_atObtained(prize);
-        prize.isOwned = true;
-        prize.setSRLOCKED(false);
-        prize.ENTER_SetIsInUse(true);
-    }
-
     public void bp_onDown(Vector2 inputPos) => f_initYScrollPos = scrollRect.verticalNormalizedPosition;
 
     public void bp_onUp(Vector2 inputPos)

@@ -3,6 +3,7 @@ using System.Globalization;
 using StepOff.Flow;
 using StepOff.Persistence;
 using StepOff.Platform.Tweening;
+using StepOff.WorldMap;
 
 namespace StepOff.Store;
 
@@ -258,13 +259,38 @@ public partial class StoreMng : MonoBehaviour
         }
 
         Debug.Log("UUIU: SM: RMSB found FIRST UNOWNED SHOE: " + prize.name);
-        // the map's camera culling and the box's dressing and reveal join here when the map has its shoe box
+        WorldMng.ins.fnc_toggleCamCulling(false);
         unit_inMysteyBox = prize;
         // the lock stays on until the reveal in the store takes it off
         prize.isOwned = true;
         prize.ENTER_SetIsInUse(true);
         UPDATE_UnitsInUse(prize);
         UPDATE_StoreUnitState(prize);
+        var box = WorldMng.ins.main_WSB;
+        box.fnc_setColorOfMysteryShoes(prize);
+        box.ENTER_runRevealOnMysteryBox();
         GameMng.ins.tmp_levelDisplay.text = "MYSTERY BOX!";
+    }
+
+    /// <summary>
+    /// The box on the map was claimed: the store opens on this visit's prize, and a second later
+    /// the lock falls off it in front of the player. Without a prize nothing happens.
+    /// </summary>
+    public void RETURN_fromMysterbox_CLAIMED()
+    {
+        if (unit_inMysteyBox == null) return;
+        wasAutoOpened_fromMysterBox = true;
+        ENTER_OpenStore();
+        StartCoroutine(ienum_showMysteryPrizeObtained());
+    }
+
+    IEnumerator ienum_showMysteryPrizeObtained()
+    {
+        yield return new WaitForSeconds(1f);
+        var prize = unit_inMysteyBox!;
+        runFX_atObtained(prize);
+        prize.isOwned = true;
+        prize.setSRLOCKED(false);
+        prize.ENTER_SetIsInUse(true);
     }
 }

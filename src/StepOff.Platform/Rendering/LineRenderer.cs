@@ -3,7 +3,8 @@ namespace StepOff.Platform;
 /// <summary>
 /// A flat ribbon through a list of points, turned to face the camera. Its width runs from
 /// <see cref="startWidth"/> to <see cref="endWidth"/> and its colour from <see cref="startColor"/>
-/// to <see cref="endColor"/> along the line; drawn colour = that colour × the material's "_BaseColor".
+/// to <see cref="endColor"/> along the line; drawn colour = that colour × the material's "_BaseColor"
+/// × its "_BaseMap" (laid along the line by <see cref="textureMode"/>), when it has one.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
@@ -25,6 +26,9 @@ public sealed class LineRenderer : Renderer
         get => startWidth;
         set { startWidth = value; endWidth = value; }
     }
+
+    /// <summary>How the material's texture runs along the line; a line without a texture draws plain.</summary>
+    public LineTextureMode textureMode { get; set; }
 
     public Color startColor { get; set; } = Color.white;
     public Color endColor { get; set; } = Color.white;

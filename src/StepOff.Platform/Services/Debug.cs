@@ -11,6 +11,7 @@ namespace StepOff.Platform;
 public static class Debug
 {
     static StreamWriter? file;
+    static string filePath = "";
     static readonly List<string> captured = new();
     static readonly StringBuilder sb = new(256);
 
@@ -38,12 +39,15 @@ public static class Debug
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        filePath = path;
     }
 
     public static void CloseLogFile()
     {
-        file?.Dispose();
+        var f = file;
         file = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     public static void ClearCaptured() => captured.Clear();
@@ -80,14 +84,43 @@ public static class Debug
         if (capture || lineWritten != null)
         {
             var line = sb.ToString();
-            if (echoToConsole) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+            if (echoToConsole) Try(Console.Error, line);
+            if (file != null) Try(file, line);
             if (capture) captured.Add(line);
             lineWritten?.Invoke(line);
             return;
         }
-        if (echoToConsole) WriteBuffer(Console.Error);
-        if (file != null) WriteBuffer(file);
+        if (echoToConsole) Try(Console.Error, null);
+        if (file != null) Try(file, null);
+    }
+
+    /// <summary>
+    /// Logging never stops the game: a sink that fails (a full disk, a closed standard error) is
+    /// reported once on standard error and dropped, and the game goes on without it.
+    /// </summary>
+    static void Try(TextWriter w, string? line)
+    {
+        try
+        {
+            if (line != null) w.WriteLine(line);
+            else WriteBuffer(w);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (w == file) DropFile(e);
+            else echoToConsole = false;
+        }
+    }
+
+    static void DropFile(Exception e)
+    {
+        var failed = file!;
+        file = null;
+        // the unwritten text is still buffered, and disposing tries it again
+        try { failed.Dispose(); }
+        catch (Exception e2) when (e2 is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
+        try { Console.Error.WriteLine($"StepOff: the log file {filePath} cannot be written ({e.Message}); the log goes on without it"); }
+        catch (Exception e2) when (e2 is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { echoToConsole = false; }
     }
 
     static void WriteBuffer(TextWriter w)

@@ -90,7 +90,6 @@ sealed class DesktopHost
         bool scripted = cl.isScripted;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (!cl.fixedStep && Application.targetFrameRate != lastFps)
             {
                 lastFps = Application.targetFrameRate;
@@ -110,6 +109,7 @@ sealed class DesktopHost
             if (Application.isPauseRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Application.ClearPauseRequest();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 renderer.DrawFrame();
                 renderer.DrawNote("paused: press P or Space to go on");
             }
@@ -117,6 +117,8 @@ sealed class DesktopHost
             {
                 FeedInput(dt);
                 Engine.Tick(dt);
+                // read from the engine's keys, so a script's F11 works as the keyboard's does
+                if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
             }
             renderer.EndFrame();
 
@@ -140,6 +142,12 @@ sealed class DesktopHost
             return Launcher.Failed;
         }
         return Launcher.Ok;
+    }
+
+    static void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
     }
 
     static void KeepScreen()

@@ -84,7 +84,8 @@ sealed unsafe partial class SceneRenderer
     void DrawLine(LineRenderer lr)
     {
         int n = lr.positionCount;
-        var tint = (lr.sharedMaterial ?? fallbackMaterial).baseColor;
+        var mat = lr.sharedMaterial ?? fallbackMaterial;
+        var tint = mat.baseColor;
         // length along the line, so width and colour run by distance
         float total = 0;
         for (int i = 1; i < n; i++) total += Vector3.Distance(lr.GetWorldPosition(i - 1), lr.GetWorldPosition(i));
@@ -92,7 +93,9 @@ sealed unsafe partial class SceneRenderer
         if (total <= 0) return;
         int segments = lr.loop ? n : n - 1;
         Rlgl.CheckRenderBatchLimit(4 * segments);
-        Rlgl.SetTexture(GpuTextureCache.White);
+        Rlgl.SetTexture(mat.baseMap != null ? textures!.Get(mat.baseMap) : GpuTextureCache.White);
+        // tiled, one texture square per width of length (the mean width, so a taper keeps one pattern)
+        float uPerLength = lr.textureMode == LineTextureMode.Tile ? 2f / MathF.Max(lr.startWidth + lr.endWidth, 1e-4f) : 1f / total;
         Rlgl.Begin(DrawMode.Quads);
         float run = 0;
         var a = lr.GetWorldPosition(0);
@@ -104,10 +107,11 @@ sealed unsafe partial class SceneRenderer
             var sideB = Side(lr, j, n);
             float len = Vector3.Distance(a, b);
             float t0 = run / total, t1 = (run + len) / total;
-            Ribbon(lr, tint, a, sideA, t0);
-            Ribbon(lr, tint, b, sideB, t1);
-            RibbonBack(lr, tint, b, sideB, t1);
-            RibbonBack(lr, tint, a, sideA, t0);
+            float u0 = run * uPerLength, u1 = (run + len) * uPerLength;
+            Ribbon(lr, tint, a, sideA, t0, u0);
+            Ribbon(lr, tint, b, sideB, t1, u1);
+            RibbonBack(lr, tint, b, sideB, t1, u1);
+            RibbonBack(lr, tint, a, sideA, t0, u0);
             run += len;
             a = b;
             sideA = sideB;
@@ -116,23 +120,23 @@ sealed unsafe partial class SceneRenderer
         Rlgl.SetTexture(0);
     }
 
-    static void Ribbon(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t)
+    static void Ribbon(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t, float u)
     {
         float w = lr.startWidth + (lr.endWidth - lr.startWidth) * t;
         var c = Color.Lerp(lr.startColor, lr.endColor, t) * tint;
         Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
         var q = p + side * (w * 0.5f);
-        Rlgl.TexCoord2f(t, 0);
+        Rlgl.TexCoord2f(u, 0);
         Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
 
-    static void RibbonBack(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t)
+    static void RibbonBack(LineRenderer lr, Color tint, Vector3 p, Vector3 side, float t, float u)
     {
         float w = lr.startWidth + (lr.endWidth - lr.startWidth) * t;
         var c = Color.Lerp(lr.startColor, lr.endColor, t) * tint;
         Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
         var q = p - side * (w * 0.5f);
-        Rlgl.TexCoord2f(t, 1);
+        Rlgl.TexCoord2f(u, 1);
         Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
 

@@ -167,6 +167,8 @@ sealed unsafe partial class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
+                Rlgl.EnableDepthMask();
+                if (GlDirect.ClearDepth()) break;
                 // clearing honours the colour mask, so this clears depth alone
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();

@@ -5,18 +5,30 @@ namespace StepOff.Desktop.Scripting;
 /// <summary>The events of a script file, in time order (lines with the same time keep their order).</summary>
 public static class Script
 {
+    /// <summary>A script of many thousand events is a few hundred kilobytes; anything bigger is not a script.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The longest event line is a few dozen characters; an object name leaves room to spare.</summary>
+    public const int MaxLineLength = 1024;
+
     public static List<ScriptEvent> Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            // read at most one byte past the cap: /dev/zero or an endless pipe must not cost us memory
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            bytes = new byte[MaxBytes + 1];
+            int n = 0, got;
+            while (n < bytes.Length && (got = fs.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+            if (n > MaxBytes) throw new UsageException($"{path}: the script is bigger than {MaxBytes} bytes");
+            Array.Resize(ref bytes, n);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"{path}: cannot read the script: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(new System.Text.UTF8Encoding(false).GetString(bytes), path);
     }
 
     public static List<ScriptEvent> Parse(string text, string source)
@@ -26,6 +38,7 @@ public static class Script
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n];
+            if (line.Length > MaxLineLength) throw new UsageException($"{source}:{n + 1}: the line is longer than {MaxLineLength} characters");
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             line = line.Trim();

@@ -68,6 +68,28 @@ public sealed class GameHarness : IDisposable
         TapObject("TreasureContinueBtn");
     }
 
+    /// <summary>Waits for the end-of-round card and presses its continue (20 coins, then the map).</summary>
+    public void ContinueFromRoundEnd(float maxSeconds = 10f)
+    {
+        StepUntil(() => Rewards.ERS.ins && Rewards.ERS.ins.gm_main.activeSelf && GameMng.ins.activeMng == ActiveMng.ERS,
+            maxSeconds, "the end-of-round card");
+        TapObject("ERS_ContinueBtn");
+    }
+
+    /// <summary>Waits for the mystery box's prize to be out and claims it.</summary>
+    public void ClaimMysteryBox(float maxSeconds = 10f)
+    {
+        StepUntil(() => WorldMap.WorldMng.ins.main_WSB.cldrClaim.gameObject.activeInHierarchy, maxSeconds, "the box's claim button");
+        TapObject("BoxClaimBtn");
+    }
+
+    /// <summary>Waits until the open store takes taps, then leaves it by its return button.</summary>
+    public void LeaveStore(float maxSeconds = 5f)
+    {
+        StepUntil(() => Store.StoreMng.ins.isActive, maxSeconds, "the store taking taps");
+        TapObject("StoreReturnBtn");
+    }
+
     public void WaitForInput(float maxSeconds = 5f)
         => StepUntil(() => GameMng.ins && GameMng.ins.isAllowInput, maxSeconds, "the input gate opening");
 

@@ -147,17 +147,9 @@ public class SaveFaultTests
         var error = Assert.Single(dir.host.Log, l => l.Contains("error: ", StringComparison.Ordinal));
         Assert.Contains("SGPB: SAVE FAILED", error);
         Assert.Contains(blockStore ? "storeStateData.json" : "progress", error);
-        if (blockStore)
-        {
-            // the numbers are not written beside an old store state
-            Assert.Equal(oldJson, dir.Json);
-            Assert.Equal(oldProgress, dir.Progress);
-        }
-        else
-        {
-            Assert.Equal(oldProgress, dir.Progress);
-            Assert.Contains("SHOE1", dir.Json);
-        }
+        // neither file is written beside the other's old state: no new shoes beside old coins
+        Assert.Equal(oldJson, dir.Json);
+        Assert.Equal(oldProgress, dir.Progress);
     }
 
     [Fact]

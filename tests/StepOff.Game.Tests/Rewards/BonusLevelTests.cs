@@ -32,9 +32,8 @@ public class BonusLevelTests
         // an auto-loaded level makes a returning player, whom the treasure greets first
         game.ContinuePastTreasure();
         // the map's box hands its prize to the store; leaving the store starts the bonus level
-        game.StepUntil(() => StoreMng.ins.gm_main.activeSelf, 10f, "the store opened by the box");
-        game.StepSeconds(1.05f);
-        game.TapObject("StoreReturnBtn");
+        game.ClaimMysteryBox();
+        game.LeaveStore();
         game.StepUntil(() => game.CountLog("RBL: e) activate and run bous level ") > 0, 10f, "the bonus level");
         return game;
     }

@@ -32,6 +32,29 @@ public class CoinBankTests
     }
 
     [Fact]
+    public void A_bank_climbing_through_every_reading_below_a_million_shows_each_rightly_and_allocates_nothing()
+    {
+        using var rig = new CoinRig();
+        string? wrong = null;
+        // 7 coins at a time passes every thousands reading, tenth by tenth
+        while (rig.coins.i_bank < 999_990)
+        {
+            rig.coins.updateBank(7);
+            int total = rig.coins.i_bank;
+            var expected = total <= 999 ? total.ToString(CultureInfo.InvariantCulture)
+                : (total / 1000.0).ToString("0.#", CultureInfo.InvariantCulture) + "k";
+            if (wrong == null && rig.bankText.text != expected) wrong = $"{total}: '{rig.bankText.text}', not '{expected}'";
+        }
+        Assert.Null(wrong);
+
+        // the same climb again, every reading change included, with nothing else allocating
+        rig.coins.updateBank(-rig.coins.i_bank);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (rig.coins.i_bank < 999_990) rig.coins.updateBank(7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_bank_shows_its_total_in_black_and_writes_it_into_the_progress_record()
     {
         using var rig = new CoinRig();

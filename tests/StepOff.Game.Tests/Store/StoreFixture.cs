@@ -1,3 +1,4 @@
+using StepOff.Content.Levels;
 using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Persistence;
@@ -6,8 +7,8 @@ using StepOff.Store;
 namespace StepOff.Game.Tests.Store;
 
 /// <summary>
-/// The store as the game scene builds it, with a UI camera, the HUD and a quiet game manager,
-/// headless. <see cref="Enter"/> hands it a progress record as the start-up does.
+/// The store as the game scene builds it, with a UI camera, the HUD, the world map and a quiet
+/// game manager, headless. <see cref="Enter"/> hands it a progress record as the start-up does.
 /// </summary>
 sealed class StoreFixture : IDisposable
 {
@@ -31,6 +32,8 @@ sealed class StoreFixture : IDisposable
             gm.tmp_levelDisplay = hud.tmp_levelDisplay;
             gm.isRecordingVideo = isRecordingVideo;
             store = StoreScene.Build(root, cam);
+            // the mystery box dresses and reveals the map's box
+            WorldMapScene.Build(root, LevelContent.LoadShipped(), hud);
         });
         host.Boot(1);
         host.Step();

@@ -1,7 +1,9 @@
 using StepOff.Content.Art.Textures;
+using StepOff.Content.Scenes;
 using StepOff.Flow;
 using StepOff.Store;
 using StepOff.Testing;
+using StepOff.WorldMap;
 
 namespace StepOff.Game.Tests.Store;
 
@@ -41,7 +43,9 @@ public class StoreInGameTests
         Assert.Equal([StoreMng.ins.lt_units[0], prize], StoreMng.ins.lt_unitsInUse);
         Assert.True(GameMng.ins.pbActive.dic_storeUnits!["SHOE1"] is { isOwned: true, isInUse: true });
 
-        // saved with the arrival in the next world, when the store the box opened is left
+        // saved with the arrival in the next world: the box is claimed, and the store it opens is left
+        g.StepUntil(() => WorldMng.ins.main_WSB.cldrClaim.gameObject.activeInHierarchy, 8f, "the claim button");
+        g.TapObject(ShoeBoxScene.ClaimButtonName);
         g.StepUntil(() => StoreMng.ins.isActive, 5f, "the store opened by the claimed box");
         g.TapObject("StoreReturnBtn");
         g.StepUntil(() => Json(g).Contains("{\"isOwned\":true,\"isInUse\":true,\"i_index\":1}", StringComparison.Ordinal), 5f, "the new world's save");

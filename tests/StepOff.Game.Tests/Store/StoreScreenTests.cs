@@ -278,6 +278,7 @@ public class StoreScreenTests
     {
         using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 5) });
         game.ContinuePastTreasure();
+        game.ClaimMysteryBox();
         game.StepUntil(() => Store.gm_main.activeSelf, 5f, "the store opened by the box");
         var prize = Store.lt_units[1];
         Assert.True(Store.wasAutoOpened_fromMysterBox);

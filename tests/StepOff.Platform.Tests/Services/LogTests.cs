@@ -42,4 +42,63 @@ public class LogTests
         Assert.Equal("[   0.000] FM: step 999 at -4.125", lines[^2]);
         Assert.Equal("[   0.000] plain", lines[^1]);
     }
+
+    /// <summary>Standard error that stopped working, as when the terminal is gone.</summary>
+    sealed class BrokenWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("broken pipe");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_log_file_that_cannot_be_written_is_reported_once_and_dropped_and_play_goes_on(bool captured)
+    {
+        using var host = new HeadlessHost();
+        var stderr = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Debug.capture = captured;
+            Debug.echoToConsole = false;
+            // the device that is always full: opening works, every write fails
+            Debug.OpenLogFile("/dev/full");
+            for (int i = 0; i < 3; i++) Debug.Log($"FM: step {i}");
+            Debug.LogError("host: the run stopped");
+            Debug.CloseLogFile();
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        var report = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("StepOff: the log file /dev/full cannot be written (", report);
+        if (captured) Assert.Equal(4, host.Log.Count);
+    }
+
+    [Fact]
+    public void A_standard_error_that_fails_is_dropped_and_the_file_keeps_the_log()
+    {
+        using var host = new HeadlessHost();
+        var path = Path.Combine(host.dataDirectory, "log.txt");
+        var console = Console.Error;
+        Console.SetError(new BrokenWriter());
+        try
+        {
+            Debug.capture = false;
+            Debug.echoToConsole = true;
+            Debug.OpenLogFile(path);
+            Debug.Log("one");
+            Debug.Log("two");
+            Debug.CloseLogFile();
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        Assert.False(Debug.echoToConsole);
+        Assert.Equal(new[] { "[   0.000] one", "[   0.000] two" }, File.ReadAllLines(path));
+    }
 }

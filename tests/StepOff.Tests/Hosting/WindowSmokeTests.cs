@@ -44,12 +44,13 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var script = Path.Combine(dir, "round.txt");
         // level 1 has one foot; level 2's red foot at (1, 0) walks off first
-        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n13.5 tap-cell 1 0\n");
+        // the map between the two levels opens level 2 about 3.7 s after continue pays
+        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n14.6 tap-cell 1 0\n");
         string card = Path.Combine(dir, "card.png"), log = Path.Combine(dir, "round.log");
 
         var (code, stdout, stderr) = ProgramRun.Run([
             "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
-            "--screenshot", "7.5", card, "--exit-after", "14.2", "--log", log,
+            "--screenshot", "7.5", card, "--exit-after", "15.5", "--log", log,
         ]);
 
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
@@ -77,5 +78,27 @@ public sealed class WindowSmokeTests : IDisposable
         ]);
         Assert.Equal(1, code);
         Assert.Contains("cannot write screenshot", stderr);
+    }
+
+    [WindowFact]
+    public void A_scripted_F11_toggles_full_screen_as_the_keyboard_does()
+    {
+        var script = Path.Combine(dir, "f11.txt");
+        File.WriteAllText(script, "0.5 key F11\n1.5 key F11\n");
+        string full = Path.Combine(dir, "full.png"), back = Path.Combine(dir, "back.png"), log = Path.Combine(dir, "f11.log");
+
+        var (code, stdout, stderr) = ProgramRun.Run([
+            "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
+            "--screenshot", "1.2", full, "--screenshot", "2.2", back, "--exit-after", "2.3", "--log", log,
+        ]);
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        var lines = File.ReadAllLines(log);
+        Assert.Single(lines, l => l.EndsWith("host: full screen on", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.EndsWith("host: full screen off", StringComparison.Ordinal));
+        var (w, h, _) = Png.Read(full);
+        Assert.True((w, h) != (540, 960), "full screen kept the window's size");
+        var (bw, bh, _) = Png.Read(back);
+        Assert.Equal((540, 960), (bw, bh));
     }
 }

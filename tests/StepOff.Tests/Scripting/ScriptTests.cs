@@ -64,6 +64,14 @@ public sealed class ScriptTests
         Assert.Contains(message, e.Message);
     }
 
+    [Fact]
+    public void A_line_longer_than_the_cap_is_refused_with_its_number()
+    {
+        var text = "0 tap 1 2\n1 tap-object " + new string('x', Script.MaxLineLength) + "\n";
+        var e = Assert.Throws<UsageException>(() => Script.Parse(text, "long.txt"));
+        Assert.Equal($"long.txt:2: the line is longer than {Script.MaxLineLength} characters", e.Message);
+    }
+
     [Theory]
     [InlineData("Return", KeyCode.Return)]
     [InlineData("enter", KeyCode.Return)]

@@ -161,4 +161,53 @@ public static class Palette
 
     // loading screen: the sky behind the logo (the logo itself wears the shared toy colours)
     public static readonly Color LoadingSky = Color.FromHex("#8ECAE6");
+
+    // world map: the lawn and its soil, the start and star pads, trees, stones and flowers, the
+    // reveal's sunburst and sky, the level buttons open and shut with their rims and lines, the
+    // finish checker and the claim button; the mystery shoe box and the decorative boxes
+    public static readonly Color MapLawn = Color.FromHex("#C4EBA6");
+    public static readonly Color MapLawnSide = Color.FromHex("#8FC77A");
+    public static readonly Color MapSoil = Color.FromHex("#B98B5E");
+    public static Color MapStarPadTop => Sun;
+    public static readonly Color MapStarPadSide = Color.FromHex("#E9A93A");
+    public static readonly Color MapTrunk = Color.FromHex("#A8744A");
+    public static readonly Color MapLeaf = Color.FromHex("#5FBF77");
+    public static readonly Color MapLeafLight = Color.FromHex("#8FDC8A");
+    public static readonly Color MapLeafDeep = Color.FromHex("#3FA366");
+    public static readonly Color MapStone = Color.FromHex("#C9C6D6");
+    public static readonly Color MapStoneDeep = Color.FromHex("#A19DB3");
+    public static Color MapPetal => SparklePink;
+    public static Color MapPetalSun => SlotWarm;
+    public static Color MapPetalWhite => Color.white;
+    public static readonly Color MapBurstLight = Color.FromHex("#CDEEFF");
+    public static readonly Color MapBurstDeep = Color.FromHex("#A9DDF7");
+    public static readonly Color MapRevealBackground = Color.FromHex("#9AD3F0");
+    public static readonly Color MapButtonOpenTop = Color.FromHex("#FF8A5B");
+    public static readonly Color MapButtonOpenSide = Color.FromHex("#E0643A");
+    public static readonly Color MapRimOpenTop = Color.FromHex("#FFF3D6");
+    public static readonly Color MapRimOpenSide = Color.FromHex("#EBCF9E");
+    public static readonly Color MapButtonShutTop = Color.FromHex("#B8B3CC");
+    public static readonly Color MapButtonShutSide = Color.FromHex("#8E88A8");
+    public static Color MapRimShutTop => MapButtonShutSide;
+    public static readonly Color MapRimShutSide = Color.FromHex("#6E6889");
+    public static readonly Color MapLineOpen = Color.FromHex("#FF7B45");
+    public static readonly Color MapLineShut = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color MapLawnLight = Color.FromHex("#C9EFAA");
+    public static readonly Color MapLawnDeep = Color.FromHex("#B3E396");
+    public static readonly Color MapLawnFleck = Color.FromHex("#A4D98A");
+    public static Color MapCheckerLight => SoleWhite;
+    public static readonly Color MapCheckerDark = Color.FromHex("#3C3F58");
+    public static Color MapClaimFace => Teal;
+    public static Color ShoeBoxBody => Grape;
+    public static readonly Color ShoeBoxBodyInside = Color.FromHex("#6C3FB0");
+    public static Color ShoeBoxBand => Sun;
+    public static Color ShoeBoxLid => Sun;
+    public static readonly Color ShoeBoxRibbon = Color.FromHex("#FF6B9A");
+    public static Color ShoeBoxMark => GoldLight;
+    public static readonly Color ShoeBoxDecoTop = Color.FromHex("#A9E4FF");
+    public static readonly Color ShoeBoxDecoSide = Color.FromHex("#62B6E0");
+    public static Color ShoeBoxDecoBodyTint => Color.white;
+    public static readonly Color ShoeBoxDecoBand = new(0.72f, 0.72f, 0.78f);
+    public static readonly Color ShoeBoxDecoLidTint = new(0.8f, 0.8f, 0.86f);
+    public static readonly Color[] MapConfetti = [Coral, ConfettiYellow, ConfettiGreen, ConfettiBlue, Grape, SparklePink];
 }

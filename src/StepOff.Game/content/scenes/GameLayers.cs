@@ -11,6 +11,9 @@ public static class GameLayers
     public const int Map = 13;
     public const int Backdrop = 14;
 
+    /// <summary>The world map's own layer, which the map hides while the mystery box is revealed; the box stays on "Map".</summary>
+    public const int WorldMng = 15;
+
     public static void Define()
     {
         LayerMask.DefineLayer(Foot, "Foot");
@@ -20,5 +23,6 @@ public static class GameLayers
         LayerMask.DefineLayer(Board, "Board");
         LayerMask.DefineLayer(Map, "Map");
         LayerMask.DefineLayer(Backdrop, "Backdrop");
+        LayerMask.DefineLayer(WorldMng, "WorldMng");
     }
 }

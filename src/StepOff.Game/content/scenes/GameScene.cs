@@ -3,7 +3,6 @@ using StepOff.Content.Levels;
 using StepOff.Flow;
 using StepOff.Framework;
 using StepOff.Rewards;
-using StepOff.WorldMap;
 
 namespace StepOff.Content.Scenes;
 
@@ -37,7 +36,7 @@ public static class GameScene
         HandScene.Build(root, fm);
         StoreScene.Build(root, uiCam);
         TreasureScene.Build(root, uiCam);
-        BuildWorldMap(root, content);
+        WorldMapScene.Build(root, content, hud);
         BuildScreens(root, uiCam);
 
         gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
@@ -104,22 +103,6 @@ public static class GameScene
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = LayerMask.GetMask("UIButtons", "UI");
         return cam;
-    }
-
-    static void BuildWorldMap(Transform root, LevelContent content)
-    {
-        var wmGo = GameObject.Create("WorldMng", root);
-        var wm = wmGo.AddComponent<WorldMng>();
-        var units = new WorldUnit[content.worlds.Length];
-        for (int i = 0; i < units.Length; i++)
-        {
-            var wu = GameObject.Create("World " + (i + 1), wmGo.transform).AddComponent<WorldUnit>();
-            wu.i_thisWorld = i;
-            wu.levels = content.worlds[i];
-            units[i] = wu;
-        }
-        wm.units = units;
-        wm.levelConfig_BONUS = content.bonus;
     }
 
     static void BuildScreens(Transform root, Camera uiCam)

@@ -21,33 +21,48 @@ internal static class Painter
             filterMode = FilterMode.Bilinear,
         };
         var px = new Color[width * height];
-        float step = 1f / samples, n = samples * samples;
-        for (int y = 0; y < height; y++)
+        // rows are painted side by side: start-up paints many textures, and a colour function
+        // reads only what it was given. The first row goes alone, so whatever the function makes
+        // on first use is made once, here.
+        PaintRow(px, width, 0, samples, shade);
+        if (height > 1)
         {
-            for (int x = 0; x < width; x++)
-            {
-                // one look is the colour itself: averaging it alone would only round it
-                if (samples == 1)
-                {
-                    px[y * width + x] = shade(new Vector2(x + 0.5f, y + 0.5f));
-                    continue;
-                }
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < samples; sy++)
-                {
-                    for (int sx = 0; sx < samples; sx++)
-                    {
-                        var c = shade(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
-                        // premultiplied, so clear samples do not darken an edge
-                        r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
-                    }
-                }
-                px[y * width + x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : Color.clear;
-            }
+            if (width * height < ParallelFrom)
+                for (int y = 1; y < height; y++) PaintRow(px, width, y, samples, shade);
+            else
+                Parallel.For(1, height, y => PaintRow(px, width, y, samples, shade));
         }
         tex.SetPixels(px);
         tex.Apply();
         return tex;
+    }
+
+    // below this many pixels, handing rows out costs more than it saves
+    const int ParallelFrom = 64 * 64;
+
+    static void PaintRow(Color[] px, int width, int y, int samples, Func<Vector2, Color> shade)
+    {
+        float step = 1f / samples, n = samples * samples;
+        for (int x = 0; x < width; x++)
+        {
+            // one look is the colour itself: averaging it alone would only round it
+            if (samples == 1)
+            {
+                px[y * width + x] = shade(new Vector2(x + 0.5f, y + 0.5f));
+                continue;
+            }
+            float r = 0, g = 0, b = 0, a = 0;
+            for (int sy = 0; sy < samples; sy++)
+            {
+                for (int sx = 0; sx < samples; sx++)
+                {
+                    var c = shade(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
+                    // premultiplied, so clear samples do not darken an edge
+                    r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                }
+            }
+            px[y * width + x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : Color.clear;
+        }
     }
 
     /// <summary><paramref name="top"/> laid over <paramref name="under"/> at <paramref name="alpha"/> (times its own alpha).</summary>

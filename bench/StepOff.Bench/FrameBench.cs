@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using StepOff.Board;
+using StepOff.Desktop.Hosting;
+using StepOff.Desktop.Rendering;
+using StepOff.Flow;
+using StepOff.Platform;
+using Raylib = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace StepOff.Bench;
+
+/// <summary>
+/// The game's own frame in the real window, vsync off: the largest shipped board with its HUD and
+/// backdrop, every foot walking, drawn at 540×960 and at 1080×1920, beside the empty frame (clear
+/// and swap) at the same sizes. The ratio is how much of the window's bare speed the game keeps.
+/// The X screen must hold a 1080×1920 window (Xvfb -screen 0 1280x2048x24, say).
+/// </summary>
+static class FrameBench
+{
+    const float Step = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        // arguments: seconds of measuring for each side at each size (4 by default)
+        float seconds = 4f;
+        foreach (var a in args)
+            if (float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("frame: needs a display (DISPLAY is not set; run it under Xvfb)");
+            return 1;
+        }
+
+        using var host = new HeadlessHost();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!GameWindow.Open(540, 960, "Step Off frame benchmark", 0))
+        {
+            Console.Error.WriteLine("frame: cannot open a window");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        var renderer = new SceneRenderer();
+        try
+        {
+            renderer.Load();
+            Engine.Render = renderer.DrawFrame;
+            if (!ShippedBoard.Open(StepUntil))
+            {
+                Console.Error.WriteLine("frame: the level never opened");
+                return 1;
+            }
+            StepOff.Platform.Debug.capture = false;
+            Console.WriteLine($"frame: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, level {GameMng.ins.activeLC!.name}, {FootMng.ins.lt_unitsActive.Count} feet");
+
+            var figures = new List<string>();
+            foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+            {
+                if (!Resize(w, h))
+                {
+                    Console.Error.WriteLine($"frame: the window did not take {w}x{h} (is the screen large enough?)");
+                    return 1;
+                }
+                // warm up both sides: uploads, shader variants, the runtime's optimised code
+                Game(1.5f);
+                Empty(0.5f);
+                var game = new Tally();
+                var empty = new Tally();
+                // alternate, so a drift of the machine's speed hits both alike
+                for (int round = 0; round < 2; round++)
+                {
+                    game.Add(Game(seconds / 2));
+                    empty.Add(Empty(seconds / 2));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms)"));
+                figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / empty.fps:0.000}"));
+            }
+            Console.WriteLine("frame: " + string.Join(' ', figures));
+            return 0;
+        }
+        finally
+        {
+            Engine.Render = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Application.isEditor = false;
+        }
+
+        void Frame()
+        {
+            Raylib.BeginDrawing();
+            Engine.Tick(Step);
+            renderer.EndFrame();
+            Raylib.EndDrawing();
+        }
+
+        bool StepUntil(Func<bool> condition, float maxSeconds)
+        {
+            for (int i = 0; i < maxSeconds / Step; i++)
+            {
+                if (condition()) return true;
+                Frame();
+            }
+            return condition();
+        }
+
+        // rounds of every foot walking for a second, the level replayed (unmeasured) between them
+        Sample Game(float forSeconds)
+        {
+            var total = new Sample();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < forSeconds)
+            {
+                ShippedBoard.WalkAll();
+                Frame();
+                total += Timed(Frame, 60);
+                ShippedBoard.Replay(Frame);
+            }
+            return total;
+        }
+
+        Sample Empty(float forSeconds)
+        {
+            var total = new Sample();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < forSeconds) total += Timed(EmptyFrame, 60);
+            return total;
+        }
+    }
+
+    static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    static bool Resize(int w, int h)
+    {
+        Raylib.SetWindowSize(w, h);
+        for (int i = 0; i < 30 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++) EmptyFrame();
+        if (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h) return false;
+        Screen.SetSize(w, h);
+        return true;
+    }
+
+    /// <summary>Wall time, the process's CPU time (the GL driver's threads included) and bytes allocated over some frames.</summary>
+    readonly record struct Sample(int frames, double seconds, double cpuSeconds, long bytes)
+    {
+        public static Sample operator +(Sample a, Sample b) => new(a.frames + b.frames, a.seconds + b.seconds, a.cpuSeconds + b.cpuSeconds, a.bytes + b.bytes);
+    }
+
+    static Sample Timed(Action frame, int n)
+    {
+        var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < n; i++) frame();
+        double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        // asking the process allocates, so it is asked outside the counted bytes
+        process.Refresh();
+        return new Sample(n, wall, (process.TotalProcessorTime - cpu0).TotalSeconds, bytes);
+    }
+
+    sealed class Tally
+    {
+        Sample sum;
+        public void Add(Sample s) => sum += s;
+        public double fps => sum.frames / sum.seconds;
+        public double cpuMs => sum.cpuSeconds * 1000 / sum.frames;
+        public double bytesPerFrame => (double)sum.bytes / sum.frames;
+    }
+}
