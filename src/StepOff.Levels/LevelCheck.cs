@@ -1,5 +1,6 @@
 using StepOff.Board;
 using StepOff.Content.Levels;
+using StepOff.Content.Scenes;
 
 namespace StepOff.Levels;
 
@@ -17,6 +18,9 @@ public sealed class LevelCheck
     {
         public bool solved => run.solution is not null;
 
+        /// <summary>The board camera shows every cell, so every foot can be tapped in the game.</summary>
+        public bool framed => BoardCamera.Frames(width, height);
+
         /// <summary>What is wrong with the level; empty when it may ship.</summary>
         public IReadOnlyList<string> problems
         {
@@ -25,6 +29,7 @@ public sealed class LevelCheck
                 var list = new List<string>();
                 if (run.gaveUp) list.Add($"NOT SOLVED: more than {LevelSolver.searchLimit} boards searched");
                 else if (!solved) list.Add("NOT SOLVED without losing a life");
+                if (!framed) list.Add($"{width}x{height} is not framed by the board camera");
                 // a single foot is the first lesson, tapping itself, with nothing to think about
                 if (isBonus || feet == 1) return list;
                 if (readingOrderClears) list.Add("cleared by tapping in reading order");
@@ -95,6 +100,8 @@ public sealed class LevelCheck
             ? $"{rows.Count} levels checked, all clear without losing a life"
             : $"{rows.Count} levels checked, {unsolved} cannot be cleared without losing a life";
         if (thoughtless > 0) summary += $", {thoughtless} clear without thinking";
+        int unframed = rows.Count(r => !r.framed);
+        if (unframed > 0) summary += $", {unframed} on a board the camera does not frame";
         output.WriteLine(summary);
     }
 }

@@ -15,8 +15,8 @@ public static class Program
         "Columns: taps = fewest taps that clear without a bump (box kicks count), states = boards searched,\n" +
         "read = tapping in reading order clears it (CLR) or not, sweep = the facing whose feet tapped first\n" +
         "clear it, lose% = share of careless players (random taps on feet with nothing right ahead) who\n" +
-        "lose every life, slips = lives such a player loses on average before the board is clear. Exits 1 when a level is invalid, cannot clear without a bump, or a world level\n" +
-        "clears by reading order or a sweep.";
+        "lose every life, slips = lives such a player loses on average before the board is clear. Exits 1 when a level is invalid, cannot clear without a bump, sits on a board\n" +
+        "size the board camera does not frame, or a world level clears by reading order or a sweep.";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 

@@ -88,6 +88,24 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_level_on_a_board_the_camera_does_not_frame_fails_the_check()
+    {
+        // an 8 x 12 board clears, but its rig leaves cells off the screen, where no tap reaches them
+        var rows = Enumerable.Range(0, 12).Select(z => string.Join(' ', Enumerable.Range(0, 8).Select(x =>
+            (x, z) switch { (0, 0) => "B>", (1, 0) => "Rv", (7, 11) => "Y^", _ => "--" })));
+        Write("world1.txt", "level A\nlives 1\ngrid\n" + string.Join('\n', rows) + "\nend\n");
+        Write("bonus.txt", Bonus);
+
+        var (code, output, _) = Run("check", folder);
+
+        Assert.Equal(1, code);
+        var row = output.Split('\n').Single(r => r.StartsWith("1      1 "));
+        Assert.Contains("8x12 is not framed by the board camera", row);
+        Assert.DoesNotContain("NOT SOLVED", row);
+        Assert.Contains("2 levels checked, all clear without losing a life, 1 on a board the camera does not frame", output);
+    }
+
+    [Fact]
     public void The_table_beside_the_level_files_is_what_the_check_prints()
     {
         var (_, output, _) = Run("check");

@@ -6,14 +6,21 @@ namespace StepOff.Game.Tests.Board;
 public class BoardCameraTests
 {
     /// <summary>
-    /// Every size of the camera table but 8 × 12, whose rig cannot share an offset with the others
-    /// (see <see cref="BoardCamera"/>).
+    /// Every size of the camera table the camera claims to frame: all but 8 × 12, whose rig cannot
+    /// share an offset with the others (see <see cref="BoardCamera"/>).
     /// </summary>
     public static TheoryData<int, int> FittingSizes()
     {
         var d = new TheoryData<int, int>();
         foreach (var (w, h, _) in BoardCameraTable.entries)
-            if (!(w == 8 && h == 12)) d.Add(w, h);
+            if (BoardCamera.Frames(w, h)) d.Add(w, h);
+        return d;
+    }
+
+    public static TheoryData<int, int> UnframedSizes()
+    {
+        var d = new TheoryData<int, int>();
+        foreach (var (w, h) in BoardCamera.UnframedSizes) d.Add(w, h);
         return d;
     }
 
@@ -57,6 +64,18 @@ public class BoardCameraTests
         Assert.True(BoardCameraTable.TryGet(8, 12, out var camPos));
         rig.camZero.position = camPos;
         Assert.True(BoardCamera.vfn_fitMarginPixels(rig.cam, 8, 12) < 0);
+        Assert.False(BoardCamera.Frames(8, 12));
+    }
+
+    // the level check refuses these sizes on the camera's word, so the word must be true
+    [Theory]
+    [MemberData(nameof(UnframedSizes))]
+    public void A_size_the_camera_calls_unframed_is_a_table_size_whose_cells_leave_the_free_view(int w, int h)
+    {
+        using var rig = new Rig();
+        Assert.True(BoardCameraTable.TryGet(w, h, out var camPos));
+        rig.camZero.position = camPos;
+        Assert.True(BoardCamera.vfn_fitMarginPixels(rig.cam, w, h) < 4f, $"{w} × {h} fits after all");
     }
 
     [Theory]

@@ -89,16 +89,25 @@ public class StoreScreenTests
         Assert.Contains("{\"isOwned\":false,\"isInUse\":false,\"i_index\":11}", json);
         Assert.Equal(0, ProgressSave.getData()!.i_crntBank);
 
-        // level 1 cleared; level 2's blue, red and yellow feet wear the three shoes in use
+        // level 1 cleared; on level 2 blue, red and yellow feet wear the three shoes in use, in the
+        // order they were taken, and green, a fourth colour with no fourth shoe, wears the oldest
         game.TapCell(0, 0);
         EndOfRound.WaitForScreen(game);
         game.TapObject("ERS_ContinueBtn");
         game.StepUntil(() => GameMng.ins.activeLC?.name == "W1-L2" && game.IsPlaying, 10f, "level 2");
         var designs = Store.lt_txShoesInGame;
-        var worn = FootMng.ins.lt_unitsActive.ToDictionary(fu => fu.gridNode_assigned!.nodeColor, Worn);
-        Assert.Same(designs[0], worn[GridNode.NodeColor.Blue]);
-        Assert.Same(designs[1], worn[GridNode.NodeColor.Red]);
-        Assert.Same(designs[2], worn[GridNode.NodeColor.Yellow]);
+        var expected = new Dictionary<GridNode.NodeColor, Texture2D>
+        {
+            [GridNode.NodeColor.Blue] = designs[0],
+            [GridNode.NodeColor.Red] = designs[1],
+            [GridNode.NodeColor.Yellow] = designs[2],
+            [GridNode.NodeColor.Green] = designs[0],
+        };
+        var feet = FootMng.ins.lt_unitsActive;
+        Assert.All(feet, fu => Assert.Same(expected[fu.gridNode_assigned!.nodeColor], Worn(fu)));
+        // the board shows at least two of the bought designs, so a board dressed in one shoe fails
+        Assert.True(feet.Select(Worn).Distinct().Count(t => t != designs[0]) >= 2,
+            "level 2's feet show fewer than two of the shoes bought here");
     }
 
     [Theory]

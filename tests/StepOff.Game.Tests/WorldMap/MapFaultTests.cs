@@ -10,10 +10,10 @@ public class MapFaultTests
 {
     public static TheoryData<string, bool, LaunchOptions, int, int> PastTheLastWorld => new()
     {
-        // a development run asked for world 8, level 1: the last world's level 1
-        { "auto-load 7 0", true, new LaunchOptions { autoLoad = (7, 0) }, -1, 0 },
-        // a save from a game that shipped a fourth world, two levels into it: as far into the last world
-        { "saved world 4", false, new LaunchOptions(), 3, 2 },
+        // a development run asked for world 12, level 1 of the eight shipped: the last world's level 1
+        { "auto-load 11 0", true, new LaunchOptions { autoLoad = (11, 0) }, -1, 0 },
+        // a save from a game that shipped a ninth world, two levels into it: as far into the last world
+        { "saved world 9", false, new LaunchOptions(), 8, 2 },
     };
 
     // a world past the last keeps as much of the player's progress as this build has: the last world

@@ -30,7 +30,9 @@ public class MysteryBoxTests
     [Theory]
     // finished world, the world progress moves on to
     [InlineData(0, 1)]
-    [InlineData(2, 0)]
+    [InlineData(2, 3)]
+    // the last of the eight shipped worlds wraps round to the first
+    [InlineData(7, 0)]
     public void A_finished_world_shows_every_level_open_turns_the_walker_to_the_surprise_stop_and_moves_on_a_world(int world, int nextWorld)
     {
         using var g = At(world, 4);

@@ -43,9 +43,9 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_scripted_round_waits_on_its_card_and_continue_tapped_by_name_pays_20_before_the_next_level()
     {
         var script = Path.Combine(dir, "round.txt");
-        // level 1 has one foot; level 2's red foot at (1, 0) walks off first
+        // level 1 has one foot; level 2's green foot at (0, 0) faces the open edge and walks off at once
         // the map between the two levels opens level 2 about 3.7 s after continue pays
-        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n14.6 tap-cell 1 0\n");
+        File.WriteAllText(script, "2.5 tap-cell 0 0\n8 tap-object ERS_ContinueBtn\n14.6 tap-cell 0 0\n");
         string card = Path.Combine(dir, "card.png"), log = Path.Combine(dir, "round.log");
 
         var (code, stdout, stderr) = ProgramRun.Run([

@@ -22,6 +22,17 @@ public static class BoardCamera
     /// <summary>The camera's local position under the rig: above it and a little behind.</summary>
     public static readonly Vector3 LocalOffset = new(0, 9.5f, -1.8f);
 
+    /// <summary>Sizes of the camera table whose rig leaves cells outside the free view (see the remarks).</summary>
+    public static readonly (int gridWidth, int gridHeight)[] UnframedSizes = [(8, 12)];
+
+    /// <summary>Whether this camera on the table's rig shows every cell of a board of this size.</summary>
+    public static bool Frames(int gridWidth, int gridHeight)
+    {
+        foreach (var (w, h) in UnframedSizes)
+            if (w == gridWidth && h == gridHeight) return false;
+        return true;
+    }
+
     /// <summary>Degrees the camera looks down from the horizontal.</summary>
     public const float Pitch = 62f;
 

@@ -1,5 +1,6 @@
 using StepOff.Board;
 using StepOff.Content.Levels;
+using StepOff.Content.Scenes;
 using StepOff.Levels;
 
 namespace StepOff.Game.Tests.Content.Levels;
@@ -44,6 +45,7 @@ public class ShippedLevelsTests
 
         Assert.True(BoardCameraTable.TryGet(lc.gridWidth, lc.gridHeight, out var cam), $"{name} is {lc.gridWidth}x{lc.gridHeight}");
         Assert.Equal(cam, lc.camPos);
+        Assert.True(BoardCamera.Frames(lc.gridWidth, lc.gridHeight), $"{name}: the board camera does not frame {lc.gridWidth}x{lc.gridHeight}");
         Assert.InRange(sim.unitsUsed, 1, LevelLoader.maxUnitCells);
 
         var solution = LevelSolver.Solve(lc);
@@ -139,7 +141,9 @@ public class ShippedLevelsTests
             if (w + 1 < worlds.Length)
                 Assert.True(Taps(worlds[w + 1][0]) < taps[^1], $"world {w + 2} does not open with a breather");
         }
-        Assert.Equal(BoardCameraTable.entries.Count - 1, SizeRank(worlds[^1][^1]));
+        // the game ends on the largest board the camera frames
+        int largest = BoardCameraTable.entries.ToList().FindLastIndex(e => BoardCamera.Frames(e.gridWidth, e.gridHeight));
+        Assert.Equal(largest, SizeRank(worlds[^1][^1]));
     }
 
     [Theory]
