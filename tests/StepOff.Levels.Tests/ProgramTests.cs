@@ -102,7 +102,8 @@ public sealed class ProgramTests : IDisposable
         var row = output.Split('\n').Single(r => r.StartsWith("1      1 "));
         Assert.Contains("8x12 is not framed by the board camera", row);
         Assert.DoesNotContain("NOT SOLVED", row);
-        Assert.Contains("2 levels checked, all clear without losing a life, 1 on a board the camera does not frame", output);
+        Assert.Contains("2 levels checked, all clear without losing a life", output);
+        Assert.EndsWith(", 1 on a board the camera does not frame", output.TrimEnd());
     }
 
     [Fact]

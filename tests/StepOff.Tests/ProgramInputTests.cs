@@ -33,7 +33,7 @@ public sealed class ProgramInputTests : IDisposable
 
     [Theory]
     [InlineData("99 0", "there is no world 99 (worlds 0 to ")]
-    [InlineData("3 0", "there is no world 3 (worlds 0 to 2)")]
+    [InlineData("8 0", "there is no world 8 (worlds 0 to 7)")]
     [InlineData("2147483647 0", "there is no world 2147483647")]
     [InlineData("0 99", "world 0 has no level 99 (levels 0 to ")]
     [InlineData("0 2147483647", "world 0 has no level 2147483647")]

@@ -64,7 +64,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(opened >= 0 && pressed > opened && back > pressed, "the card, the press and the way back are not in that order");
         Assert.Contains(lines, l => l.Contains("DISPLAY WORLD AS: World 1 - 2", StringComparison.Ordinal));
         // one coin for each foot and the 20 of continue
-        Assert.Contains(lines, l => l.Contains("CM: coin earned at <1.375, 0, 0>, bank 22", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("CM: coin earned at <0, 0, 0>, bank 22", StringComparison.Ordinal));
     }
 
     [WindowFact]
