@@ -91,8 +91,9 @@ public class LivesMng : MonoBehaviour
         var p = tf_livesParent.position;
         tf_livesParent.position = new Vector3(x, p.Y, 0);
         // the row's place above leaves an even row half a spacing left of the middle of the
-        // screen; its pictures make up the difference, so every row shows centred
-        float picturesX = n % 2 == 0 ? f_spacing / 2f : 0f;
+        // screen (and a short one, when the pool ran dry, further still); the pictures inside
+        // the hearts make up the difference, so every row shows centred
+        float picturesX = -(x + (lt_unitsActive.Count - 1) * f_spacing / 2f);
         for (int i = 0; i < lt_unitsActive.Count; i++)
         {
             var lu = lt_unitsActive[i];

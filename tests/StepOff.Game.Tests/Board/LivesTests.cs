@@ -87,6 +87,8 @@ public sealed class LivesTests : IDisposable
     [InlineData(new[] { 1, 3, 5 })]
     // an even row after an odd one and back: the pictures of reused hearts move each time
     [InlineData(new[] { 3, 4, 2, 5 })]
+    // twelve asked for, ten in the pool
+    [InlineData(new[] { 12 })]
     public void Every_row_of_hearts_shows_centred_on_the_screen(int[] levels)
     {
         var cam = StandIns.OrthoCamera("lookAtRow", new Vector3(0, 0, -10));
