@@ -54,6 +54,33 @@ public class PlayCoinTests
         }
     }
 
+    [Theory]
+    [InlineData("ReplayBtn")]
+    [InlineData("SkipBtn")]
+    public void A_coin_still_hopping_when_the_board_is_replayed_or_skipped_goes_with_it(string button)
+    {
+        // world 1, level 2: the red foot at the top walks off first
+        using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 1) });
+        game.ContinuePastTreasure();
+        game.StartPlaying();
+        var taps = StepOff.Levels.LevelSolver.Solve(StepOff.Flow.GameMng.ins.activeLC!)!.taps;
+        int bank = CoinMng.ins.i_bank;
+        game.TapCell(taps[0].x, taps[0].z);
+        game.StepUntil(coinSeenNow, 5f, "the first coin");
+        game.TapObject(button);
+        game.Step();
+        Assert.False(coinSeenNow(), $"a play coin still shows after {button}");
+        // the coin was banked when it was earned
+        Assert.True(CoinMng.ins.i_bank > bank);
+
+        static bool coinSeenNow()
+        {
+            foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
+                if (coin.isPlayCoin) return true;
+            return false;
+        }
+    }
+
     static bool AnyWalking()
     {
         foreach (var fu in FootMng.ins.lt_unitsActive)
