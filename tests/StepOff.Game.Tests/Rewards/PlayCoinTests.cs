@@ -26,7 +26,7 @@ public class PlayCoinTests
             bool coinSeen = false;
             int tapped = 0;
             // no play coin shows once the board has gone, nor over the end-of-round screen
-            for (int frame = 0; frame < 60 * 30 && !(EndOfRound.IsShown && !coinSeenNow()); frame++)
+            for (int frame = 0; frame < 60 * 30 && !(EndOfRound.IsShown && !PlayCoinShows()); frame++)
             {
                 if (tapped < taps.Count && StepOff.Flow.GameMng.ins.isAllowInput && !AnyWalking())
                 {
@@ -45,13 +45,6 @@ public class PlayCoinTests
             EndOfRound.WaitForScreen(game);
             game.TapObject("ERS_ContinueBtn");
         }
-
-        static bool coinSeenNow()
-        {
-            foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
-                if (coin.rndr.enabled) return true;
-            return false;
-        }
     }
 
     [Theory]
@@ -66,19 +59,19 @@ public class PlayCoinTests
         var taps = StepOff.Levels.LevelSolver.Solve(StepOff.Flow.GameMng.ins.activeLC!)!.taps;
         int bank = CoinMng.ins.i_bank;
         game.TapCell(taps[0].x, taps[0].z);
-        game.StepUntil(coinSeenNow, 5f, "the first coin");
+        game.StepUntil(PlayCoinShows, 5f, "the first coin");
         game.TapObject(button);
         game.Step();
-        Assert.False(coinSeenNow(), $"a play coin still shows after {button}");
+        Assert.False(PlayCoinShows(), $"a play coin still shows after {button}");
         // the coin was banked when it was earned
         Assert.True(CoinMng.ins.i_bank > bank);
+    }
 
-        static bool coinSeenNow()
-        {
-            foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
-                if (coin.isPlayCoin) return true;
-            return false;
-        }
+    static bool PlayCoinShows()
+    {
+        foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
+            if (coin.isPlayCoin) return true;
+        return false;
     }
 
     static bool AnyWalking()
