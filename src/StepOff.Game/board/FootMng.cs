@@ -57,6 +57,14 @@ public partial class FootMng : MonoBehaviour
     public ParticleSystem[] fx_CLEARED = [];
     public ParticleSystem[] fx_FAILED = [];
 
+    // ---- scene: the board's feel, each optional ----
+    /// <summary>Shakes the board camera a little on every bump.</summary>
+    public BoardShake? shakeOnBump;
+    /// <summary>A pop where a foot leaves the board.</summary>
+    public FX_Mng? fx_leavePop;
+    /// <summary>Seconds a pop plays before it goes back to its pool.</summary>
+    public const float f_leavePopTime = 0.6f;
+
     // clean-ups move units between the live lists, so they walk this copy
     readonly List<FootUnit> cleanSnapshot = new(PoolSize);
 
@@ -199,6 +207,7 @@ public partial class FootMng : MonoBehaviour
 
     public void RETURN_openPlay()
     {
+        if (ClearedBanner.ins) ClearedBanner.ins!.BoardOpened();
         gameCam.enabled = true;
         fxLivesCam.enabled = true;
         init_instructionsProcess();
@@ -246,6 +255,7 @@ public partial class FootMng : MonoBehaviour
     public void fnc_footClicked(FootUnit fu)
     {
         fu.fnc_thisClicked();
+        if (fu.tapSquash) fu.tapSquash!.Play();
         MoveCountHUD.ins.fnc_moveMade();
         init_instructionsProcess();
     }
@@ -256,6 +266,7 @@ public partial class FootMng : MonoBehaviour
     {
         Debug.Log($"FM: {fu.name} left the board, {i_fuToRemove - 1} to go");
         CoinMng.ins.fnc_runCoinAt(fu.posAtTapped);
+        if (fx_leavePop && fx_leavePop!.vfnc_getUnit() is { } pop) pop.fnc_runThis(fu.transform.position, f_leavePopTime, false, fx_leavePop);
         i_fuToRemove--;
         if (i_fuToRemove == 0) TERMINAL_levelCLEARED();
     }
@@ -264,6 +275,7 @@ public partial class FootMng : MonoBehaviour
     {
         GameMng.ins.fnc_roundOver();
         runFX_as(fx_CLEARED, true);
+        if (ClearedBanner.ins) ClearedBanner.ins!.Show();
         StartCoroutine(ienum_levelCleared());
         MoveCountHUD.ins.tmp.enabled = false;
         if (GameMng.ins.isBonusLevelActive)

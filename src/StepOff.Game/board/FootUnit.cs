@@ -31,6 +31,8 @@ public partial class FootUnit : MonoBehaviour
     // ---- template ----
     public MeshRenderer[] mr_shoes = [];
     public Renderer[] rdnr_socks = [];
+    /// <summary>The squash of the shoe when it is tapped (template, optional).</summary>
+    public TapSquash? tapSquash;
 
     public bool isMoving;
     public bool didClearBoard;
@@ -277,6 +279,7 @@ public partial class FootUnit : MonoBehaviour
     {
         if (isPooled) return;
         cldr.enabled = true;
+        if (FootMng.ins.shakeOnBump) FootMng.ins.shakeOnBump!.Play();
         StartSequence(ienum_animateCollision());
     }
 
@@ -347,6 +350,7 @@ public partial class FootUnit : MonoBehaviour
 
     public void RETURN_CLEAN()
     {
+        if (tapSquash) tapSquash!.Stop();
         fnc_bringToRest();
         tf_tile.SetParent(transform, true);
         tf_tile.localPosition = Vector3.Zero;

@@ -90,6 +90,16 @@ public class LivesMng : MonoBehaviour
         if (n % 2 == 1) x += f_spacing / 2f;
         var p = tf_livesParent.position;
         tf_livesParent.position = new Vector3(x, p.Y, 0);
+        // the row's place above leaves an even row half a spacing left of the middle of the
+        // screen (and a short one, when the pool ran dry, further still); the pictures inside
+        // the hearts make up the difference, so every row shows centred
+        float picturesX = -(x + (lt_unitsActive.Count - 1) * f_spacing / 2f);
+        for (int i = 0; i < lt_unitsActive.Count; i++)
+        {
+            var lu = lt_unitsActive[i];
+            lu.sr_Alive.transform.localPosition = new Vector3(picturesX, 0, 0);
+            lu.sr_Dead.transform.localPosition = new Vector3(picturesX, 0, 0);
+        }
     }
 
     public void fnc_moveMadeWithFUCollision(FootUnit fu)

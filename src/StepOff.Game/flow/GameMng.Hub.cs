@@ -226,5 +226,7 @@ public partial class GameMng
         ObstaclesMng.ins.RETURN_CLEANLEVEL();
         LivesMng.ins.fnc_CLEANALL();
         Alt_OrientationMng.ins.RETURN_CLEANLEVEL();
+        // a coin still hopping over the board goes with it
+        if (CoinMng.ins) CoinMng.ins.fnc_endPlayCoins();
     }
 }

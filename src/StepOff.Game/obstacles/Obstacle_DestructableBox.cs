@@ -11,7 +11,10 @@ namespace StepOff.Obstacles;
 /// <remarks>
 /// The number is turned to the board camera when the box is placed, but the board moves its camera
 /// to the new grid only after every cell is placed; so the box turns its number once more on the
-/// next frame, before play opens, to face the camera where it now stands.
+/// next frame, before play opens, to face the camera where it now stands. It looks at the camera
+/// with the camera's own up: with the world's up, a camera that looks steeply down stands almost
+/// straight above the box, and the number would turn about the vertical towards wherever the
+/// camera is off to the side, tilted on screen.
 /// </remarks>
 public class Obstacle_DestructableBox : MonoBehaviour
 {
@@ -55,7 +58,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
         transform.position = GridNode.CellToWorld(node.x, node.z, FootMng.ins.f_globalSpacingFactor);
         xy = (node.x, node.z);
         name = "destBox_(" + node.x + ", " + node.z + ")";
-        tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
+        FaceCamera();
         StartCoroutine(ienum_faceCameraAgain());
         i_health = 0;
         updateHealth(StartHealth);
@@ -64,7 +67,13 @@ public class Obstacle_DestructableBox : MonoBehaviour
     IEnumerator ienum_faceCameraAgain()
     {
         yield return null;
-        tf_lookAt.LookAt(FootMng.ins.gameCam.transform);
+        FaceCamera();
+    }
+
+    void FaceCamera()
+    {
+        var cam = FootMng.ins.gameCam.transform;
+        tf_lookAt.LookAt(cam.position, cam.up);
     }
 
     // ---- kick ----

@@ -149,6 +149,17 @@ public class CoinMng : MonoBehaviour
         Debug.Log($"CM: coin earned at {posTo}, bank {i_bank}");
     }
 
+    /// <summary>Ends every play coin still hopping: its board is going, and it was banked already.</summary>
+    public void fnc_endPlayCoins()
+    {
+        for (int i = lt_unitsACTIVE.Count - 1; i >= 0; i--)
+        {
+            if (i >= lt_unitsACTIVE.Count) continue;
+            var coin = lt_unitsACTIVE[i];
+            if (coin.isPlayCoin) coin.fnc_endPlayNow();
+        }
+    }
+
     // ---- reward coins ----
 
     /// <summary>

@@ -78,6 +78,16 @@ public class CoinUnit : MonoBehaviour
 
     public void evt_animComplete() => TERMINAL_completedAnim();
 
+    /// <summary>A play coin still hopping when its board goes ends with it; it was banked when earned.</summary>
+    public void fnc_endPlayNow()
+    {
+        Tweens.Kill(transform);
+        TERMINAL_completedAnim();
+    }
+
+    /// <summary>A 3D coin of play, as opposed to a flat reward coin or a pooled one.</summary>
+    public bool isPlayCoin => rndr.enabled;
+
     // ---- reward coin ----
 
     public void ENTER_ERS(Vector3 startPos, bool isOnlyUpperHalf)

@@ -11,6 +11,7 @@ static class TestSceneCatalog
         ("particles", "particle systems as billboards", ParticlesScene.Build),
         ("cameras", "an orthographic UI camera over a perspective one, culling masks", CamerasScene.Build),
         ("ui", "an image grid in a scroll view", UiScene.Build),
+        ("facing", "every shoe design in its four facings on a 7 x 8 board, through the board camera", FacingScene.Build),
     ];
 
     public static IEnumerable<string> Names

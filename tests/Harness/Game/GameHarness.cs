@@ -16,9 +16,11 @@ public sealed class GameHarness : IDisposable
     /// <param name="dev">run as inside a development host, so the development switches work</param>
     /// <param name="options">what the game is launched with; an ordinary start when null</param>
     /// <param name="beforeStart">runs once the data folder is in place, before the game is installed (to write a save to start from)</param>
-    public GameHarness(string? dataDirectory = null, bool dev = true, LaunchOptions? options = null, Action? beforeStart = null)
+    /// <param name="width">the screen's width in pixels</param>
+    /// <param name="height">the screen's height in pixels</param>
+    public GameHarness(string? dataDirectory = null, bool dev = true, LaunchOptions? options = null, Action? beforeStart = null, int width = 540, int height = 960)
     {
-        host = new HeadlessHost(dataDirectory);
+        host = new HeadlessHost(dataDirectory, width: width, height: height);
         Application.isEditor = dev;
         beforeStart?.Invoke();
         StepOffGame.Install(options ?? new LaunchOptions());

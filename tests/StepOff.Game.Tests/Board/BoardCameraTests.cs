@@ -58,6 +58,21 @@ public class BoardCameraTests
     }
 
     [Fact]
+    public void The_board_camera_is_the_one_a_least_squares_fit_over_the_table_settles_on()
+    {
+        using var rig = new Rig();
+        // from the camera the game had before: 62° down, far lower and behind
+        var fitted = BoardCameraFit.Fit(rig.cam, rig.camZero, new BoardCameraFit.Lens(62f, 9.5f, -1.8f, 72f), (40f, 90f), BoardCameraFit.FittedRows(), 600);
+        var ours = new BoardCameraFit.Lens(BoardCamera.Pitch, BoardCamera.LocalOffset.Y, BoardCamera.LocalOffset.Z, BoardCamera.FieldOfView);
+        float fittedCost = BoardCameraFit.Cost(rig.cam, rig.camZero, fitted, BoardCameraFit.FittedRows());
+        float ourCost = BoardCameraFit.Cost(rig.cam, rig.camZero, ours, BoardCameraFit.FittedRows());
+        Assert.True(MathF.Abs(fitted.pitch - ours.pitch) < 2f, $"the fit settles on {fitted}, ours is {ours}");
+        Assert.True(ourCost <= fittedCost * 1.25f, $"the fit settles on {fitted} at {fittedCost:0.0000}; ours, {ours}, costs {ourCost:0.0000}");
+        var old = new BoardCameraFit.Lens(62f, 9.5f, -1.8f, 72f);
+        Assert.True(BoardCameraFit.Cost(rig.cam, rig.camZero, old, BoardCameraFit.FittedRows()) > 10 * ourCost);
+    }
+
+    [Fact]
     public void The_odd_8_by_12_rig_does_not_fit_this_camera()
     {
         using var rig = new Rig();

@@ -81,6 +81,36 @@ public sealed class LivesTests : IDisposable
         Assert.Equal(0f, row.position.Z);
     }
 
+    [Theory]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 4 })]
+    [InlineData(new[] { 1, 3, 5 })]
+    // an even row after an odd one and back: the pictures of reused hearts move each time
+    [InlineData(new[] { 3, 4, 2, 5 })]
+    // twelve asked for, ten in the pool
+    [InlineData(new[] { 12 })]
+    public void Every_row_of_hearts_shows_centred_on_the_screen(int[] levels)
+    {
+        var cam = StandIns.OrthoCamera("lookAtRow", new Vector3(0, 0, -10));
+        foreach (int n in levels)
+        {
+            lives.fnc_CLEANALL();
+            lives.initForLevel(Level(n));
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var lu in lives.lt_unitsActive)
+            {
+                var b = lu.sr_Alive.bounds;
+                left = MathF.Min(left, cam.WorldToScreenPoint(b.min).X);
+                right = MathF.Max(right, cam.WorldToScreenPoint(b.max).X);
+            }
+            Assert.Equal(Screen.width / 2f, (left + right) / 2f, 1);
+            // a dead heart shows where its living picture did
+            var last = lives.lt_unitsActive[^1];
+            last.setAsDead();
+            Assert.Equal(last.sr_Alive.transform.position.X, last.sr_Dead.transform.position.X, 5);
+        }
+    }
+
     [Fact]
     public void More_than_ten_lives_place_ten_log_each_missing_one_and_still_centre_the_row_for_all()
     {

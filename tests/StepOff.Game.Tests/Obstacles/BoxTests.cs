@@ -215,4 +215,48 @@ public class BoxTests
         // the number reads from its −z side, so that side must face the camera
         Assert.True(Vector3.Dot(box.tmp.transform.forward, toCam) < -0.999f);
     }
+
+    /// <summary>Every shipped level with a box in it.</summary>
+    public static TheoryData<string> LevelsWithBoxes()
+    {
+        var d = new TheoryData<string>();
+        var content = StepOff.Content.Levels.LevelContent.LoadShipped();
+        foreach (var world in content.worlds)
+            foreach (var lc in world)
+                if (lc.lt_gridNodes.Exists(n => n.obstacle == GridNode.Obstacle.DestructableBox)) d.Add(lc.name);
+        return d;
+    }
+
+    static LevelConfig Shipped(string name)
+    {
+        var content = StepOff.Content.Levels.LevelContent.LoadShipped();
+        foreach (var world in content.worlds)
+            foreach (var lc in world)
+                if (lc.name == name) return lc;
+        throw new Xunit.Sdk.XunitException($"no level {name}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithBoxes))]
+    public void Every_box_number_stands_upright_on_screen_and_every_box_on_its_tile(string level)
+    {
+        using var board = new ObstacleBoard();
+        board.Load(Shipped(level));
+        var cam = FootMng.ins.gameCam;
+        Assert.NotEmpty(ObstaclesMng.ins.lt_destructableBoxesACTIVE);
+        foreach (var box in ObstaclesMng.ins.lt_destructableBoxesACTIVE)
+        {
+            // the number's up, seen on screen, points straight up
+            var at = box.tmp.transform.position;
+            var a = cam.WorldToScreenPoint(at);
+            var b = cam.WorldToScreenPoint(at + box.tmp.transform.up * 0.2f);
+            float tilt = MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180f / MathF.PI;
+            Assert.True(MathF.Abs(tilt) < 1f, $"{level}: the number of {box.name} leans {tilt:0.#}°");
+
+            // the crate stands on the middle of its tile, square to the board
+            var cell = ObstacleBoard.Cell(box.xy.x, box.xy.y);
+            Assert.True(Vector3.Distance(box.tf_rndr.position, cell) < 1e-3f, $"{level}: {box.name} stands at {box.tf_rndr.position}, its tile at {cell}");
+            Assert.True(box.tf_rndr.up.Y > 0.9999f, $"{level}: {box.name} is tipped");
+        }
+    }
 }

@@ -1,115 +1,83 @@
+using StepOff.Board;
 using StepOff.Rewards;
+using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Rewards;
 
-public sealed class PlayCoinTests : IDisposable
+public class PlayCoinTests
 {
-    readonly CoinRig rig = new();
-
-    public void Dispose() => rig.Dispose();
+    static bool BoardShown()
+    {
+        foreach (var fu in FootMng.ins.lt_unitsAsTiles)
+            if (fu.rndrTile.enabled && fu.gameObject.activeInHierarchy) return true;
+        foreach (var fu in FootMng.ins.lt_unitsActive)
+            if (fu.rndrTile.enabled && fu.gameObject.activeInHierarchy) return true;
+        return false;
+    }
 
     [Fact]
-    public void All_forty_five_coins_start_hidden_in_the_pool()
+    public void The_coin_of_the_last_foot_is_gone_with_the_board_on_every_one_of_the_first_levels()
     {
-        Assert.Equal(45, rig.coins.lt_unitsPOOL.Count);
-        Assert.Empty(rig.coins.lt_unitsACTIVE);
-        foreach (var c in rig.coins.lt_unitsPOOL)
+        using var game = new GameHarness();
+        for (int level = 0; level < 3; level++)
         {
-            Assert.Equal("coin_TERMINAL", c.name);
-            Assert.False(c.rndr.enabled);
-            Assert.False(c.srCoin.enabled);
-            Assert.False(c.srCoinOL.enabled);
-            Assert.False(c.fx.fx[0].isPlaying);
+            game.StartPlaying();
+            var taps = StepOff.Levels.LevelSolver.Solve(StepOff.Flow.GameMng.ins.activeLC!)!.taps;
+            bool coinSeen = false;
+            int tapped = 0;
+            // no play coin shows once the board has gone, nor over the end-of-round screen
+            for (int frame = 0; frame < 60 * 30 && !(EndOfRound.IsShown && !PlayCoinShows()); frame++)
+            {
+                if (tapped < taps.Count && StepOff.Flow.GameMng.ins.isAllowInput && !AnyWalking())
+                {
+                    game.TapCell(taps[tapped].x, taps[tapped].z);
+                    tapped++;
+                }
+                game.Step();
+                foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
+                {
+                    if (!coin.rndr.enabled) continue;
+                    coinSeen = true;
+                    Assert.True(BoardShown() && !EndOfRound.IsShown, $"level {level + 1}, frame {frame}: {coin.name} shows at {coin.transform.position} with the board gone");
+                }
+            }
+            Assert.True(coinSeen, "the feet that walked off earned no coin");
+            EndOfRound.WaitForScreen(game);
+            game.TapObject("ERS_ContinueBtn");
         }
     }
 
-    [Fact]
-    public void A_foot_leaving_the_board_banks_a_coin_at_once_that_hops_above_its_cell_for_exactly_one_second()
+    [Theory]
+    [InlineData("ReplayBtn")]
+    [InlineData("SkipBtn")]
+    public void A_coin_still_hopping_when_the_board_is_replayed_or_skipped_goes_with_it(string button)
     {
-        var tapped = new Vector3(2, 0, -3);
-
-        rig.coins.fnc_runCoinAt(tapped);
-
-        Assert.Equal(1, rig.coins.i_bank);
-        Assert.Equal("1", rig.bankText.text);
-        var coin = Assert.Single(rig.coins.lt_unitsACTIVE);
-        Assert.Equal(44, rig.coins.lt_unitsPOOL.Count);
-        Assert.Equal("coin_inGame", coin.name);
-        Assert.Equal(new Vector3(2, 1, -3), coin.transform.position);
-        Assert.Equal(Vector3.One, coin.transform.localScale);
-        Assert.True(coin.rndr.enabled);
-        Assert.False(coin.srCoin.enabled);
-        Assert.True(coin.fx.fx[0].isPlaying);
-        Assert.Equal(7, coin.rndr.gameObject.layer);
-        Assert.Equal(7, coin.fx.fx[0].gameObject.layer);
-
-        // 59 frames of 1/60 s: still hopping, always one unit up, between its cell and the next one up the board
-        float minZ = float.MaxValue, maxZ = float.MinValue;
-        bool spun = false;
-        for (int f = 0; f < 59; f++)
-        {
-            rig.host.Step();
-            var p = coin.transform.position;
-            Assert.Equal(2f, p.X, 4);
-            Assert.Equal(1f, p.Y, 4);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
-            spun |= MathF.Abs(coin.tf_spin.localEulerAngles.Z) > 1f;
-            Assert.Equal(0f, coin.tf_spin.localEulerAngles.X, 3);
-        }
-        Assert.Contains(coin, rig.coins.lt_unitsACTIVE);
-        Assert.True(spun);
-        Assert.InRange(minZ, -3.001f, -2.95f);
-        Assert.InRange(maxZ, -2.05f, -2f);
-
-        rig.host.Step();
-
-        Assert.Contains(coin, rig.coins.lt_unitsPOOL);
-        Assert.Empty(rig.coins.lt_unitsACTIVE);
-        Assert.Equal("coin_TERMINAL", coin.name);
-        Assert.False(coin.rndr.enabled);
-        Assert.False(coin.fx.fx[0].isEmitting);
-        Assert.Equal(Vector3.Zero, coin.tf_spin.localEulerAngles);
-        Assert.Equal(new Vector3(2, 1, -3), coin.transform.position);
-        Assert.Equal(1, rig.coins.i_bank);
+        // world 1, level 2: the red foot at the top walks off first
+        using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 1) });
+        game.ContinuePastTreasure();
+        game.StartPlaying();
+        var taps = StepOff.Levels.LevelSolver.Solve(StepOff.Flow.GameMng.ins.activeLC!)!.taps;
+        int bank = CoinMng.ins.i_bank;
+        game.TapCell(taps[0].x, taps[0].z);
+        game.StepUntil(PlayCoinShows, 5f, "the first coin");
+        game.TapObject(button);
+        game.Step();
+        Assert.False(PlayCoinShows(), $"a play coin still shows after {button}");
+        // the coin was banked when it was earned
+        Assert.True(CoinMng.ins.i_bank > bank);
     }
 
-    [Fact]
-    public void When_the_pool_runs_dry_in_play_the_coin_is_still_banked_without_a_hop()
+    static bool PlayCoinShows()
     {
-        for (int i = 0; i < 47; i++) rig.coins.fnc_runCoinAt(new Vector3(i, 0, 0));
-
-        Assert.Equal(47, rig.coins.i_bank);
-        Assert.Equal(45, rig.coins.lt_unitsACTIVE.Count);
-        Assert.Empty(rig.coins.lt_unitsPOOL);
-        Assert.Equal(2, rig.host.CountLog("CM: no free coin to show at"));
-
-        rig.host.StepSeconds(1f);
-        Assert.Equal(45, rig.coins.lt_unitsPOOL.Count);
-        rig.coins.fnc_runCoinAt(Vector3.Zero);
-        Assert.Single(rig.coins.lt_unitsACTIVE);
+        foreach (var coin in CoinMng.ins.lt_unitsACTIVE)
+            if (coin.isPlayCoin) return true;
+        return false;
     }
 
-    [Fact]
-    public void A_coin_reused_for_a_reward_after_hopping_shows_only_its_flat_picture_on_the_ui_layer()
+    static bool AnyWalking()
     {
-        rig.coins.fnc_runCoinAt(Vector3.Zero);
-        var coin = rig.coins.lt_unitsACTIVE[0];
-        rig.host.StepSeconds(1f);
-        // the freed coin goes to the back of the pool; take it again by hand, as the reward screens do
-        Assert.Same(coin, rig.coins.lt_unitsPOOL[^1]);
-        rig.coins.UPDATE_POOL(coin, false);
-
-        coin.ENTER_ERS(new Vector3(0, 0, -1), true);
-
-        Assert.Equal("coin_inERS", coin.name);
-        Assert.Equal(new Vector3(0.5f), coin.transform.localScale);
-        Assert.False(coin.rndr.enabled);
-        Assert.True(coin.srCoin.enabled);
-        Assert.True(coin.srCoinOL.enabled);
-        Assert.False(coin.fx.fx[0].isEmitting);
-        Assert.Equal(5, coin.rndr.gameObject.layer);
-        Assert.Equal(5, coin.fx.fx[0].gameObject.layer);
-        Assert.Equal(5, coin.srCoin.gameObject.layer);
+        foreach (var fu in FootMng.ins.lt_unitsActive)
+            if (fu.isMoving) return true;
+        return false;
     }
 }

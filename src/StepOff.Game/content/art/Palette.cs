@@ -30,7 +30,7 @@ public static class Palette
     // sneaker: the shoe on the board and the store's pictures of it
     public static readonly Color SoleWhite = Color.FromHex("#FFFDF7");
     public static readonly Color SoleShade = Color.FromHex("#E2D8C6");
-    public static readonly Color ToeCap = Color.FromHex("#F3EEE4");
+    public static Color ToeCap => Ink;
     public static readonly Color Collar = Color.FromHex("#B9B4C8");
     public static readonly Color Lining = Color.FromHex("#4A4E69");
     public static Color Lace => Color.white;

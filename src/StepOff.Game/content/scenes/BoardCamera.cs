@@ -5,22 +5,23 @@ namespace StepOff.Content.Scenes;
 
 /// <summary>
 /// The board camera under its rig: where it sits relative to <c>tf_camZero</c>, how it looks down
-/// at the board, and the test that a board's cells show inside the part of the portrait view the
-/// HUD leaves free. The rig's positions come from the camera table of the board manager; this
-/// offset and lens were chosen so that every size of that table, bar 8 × 12, fits.
+/// at the board, and the part of the portrait view the HUD leaves free. The rig's positions come
+/// from the camera table of the board manager, which was plainly made for a camera looking almost
+/// straight down: these values are a least-squares fit over its rows (each board centred between
+/// the hearts and the round buttons, filling about four fifths of that space), so every size from
+/// 3 × 3 to 8 × 9 shows about as big and in the same place.
 /// </summary>
 /// <remarks>
-/// The 8 × 12 rig sits 12.9 units further towards +z and 6.5 lower than the 8 × 9 one, although
-/// its board reaches 4.1 units further towards −z. A camera looking forward and down would have
-/// to stand behind the board's near edge for that board, which with a shared offset puts every
-/// other board far away (the best shared offset leaves the smallest boards at a sixth of the
-/// screen's width, looking almost straight down). So the offset favours the fifteen other sizes;
-/// a level of that size does not fit this camera.
+/// The two-column rigs stand as high as the 3 × 4 one but nearly a unit further from their
+/// boards' middles, so those boards sit up to a tenth of the free height above the middle; no
+/// shared camera centres both. The 8 × 12 rig sits 12.9 units further towards +z and 6.5 lower
+/// than the 8 × 9 one although its board reaches 4.1 units further towards −z: a level of that
+/// size does not fit this camera, nor any camera shared with the other sizes.
 /// </remarks>
 public static class BoardCamera
 {
-    /// <summary>The camera's local position under the rig: above it and a little behind.</summary>
-    public static readonly Vector3 LocalOffset = new(0, 9.5f, -1.8f);
+    /// <summary>The camera's local position under the rig: high above it and a little ahead.</summary>
+    public static readonly Vector3 LocalOffset = new(0, 11.21f, 2.62f);
 
     /// <summary>Sizes of the camera table whose rig leaves cells outside the free view (see the remarks).</summary>
     public static readonly (int gridWidth, int gridHeight)[] UnframedSizes = [(8, 12)];
@@ -33,32 +34,45 @@ public static class BoardCamera
         return true;
     }
 
-    /// <summary>Degrees the camera looks down from the horizontal.</summary>
-    public const float Pitch = 62f;
+    /// <summary>Degrees the camera looks down from the horizontal: steep, yet the sides of the shoes still show.</summary>
+    public const float Pitch = 82.9f;
 
-    public const float FieldOfView = 72f;
+    public const float FieldOfView = 68.1f;
     public const float Near = 0.3f, Far = 200f;
 
     /// <summary>
     /// Shares of the view kept clear of the board: the sides, the top (level text and hearts) and
     /// the bottom (round buttons).
     /// </summary>
-    public const float MarginSide = 0.05f, MarginTop = 0.19f, MarginBottom = 0.12f;
+    public const float MarginSide = 0.075f, MarginTop = 0.226f, MarginBottom = 0.168f;
 
-    /// <summary>How far a cell's corners reach from its centre: half the spacing, so neighbouring cells share corners.</summary>
-    public const float CellHalf = GridNode.CellSpacing * 0.5f;
+    /// <summary>The free part of a <paramref name="width"/> × <paramref name="height"/> view in pixels from the bottom left.</summary>
+    public static (float left, float right, float bottom, float top) FreeArea(float width, float height)
+        => (MarginSide * width, (1 - MarginSide) * width, MarginBottom * height, (1 - MarginTop) * height);
 
-    /// <summary>Heights checked at each corner: the tile's underside, the floor, the top of a shoe.</summary>
-    public static readonly float[] CheckHeights = [-SneakerArt.TileThickness, 0f, 0.7f];
+    /// <summary>How far a cell's corners reach from its centre: half the tile, the part of the cell that shows.</summary>
+    public const float CellHalf = SneakerArt.TileSide * 0.5f;
+
+    /// <summary>
+    /// Points checked round each cell, as (reach from the centre, height): the tile's top and
+    /// underside at its corners, and the top of a shoe (turned any way) over the middle of it.
+    /// </summary>
+    public static readonly (float reach, float height)[] CheckPoints =
+    [
+        (CellHalf, -SneakerArt.TileThickness), (CellHalf, 0f), (SneakerArt.Length * 0.5f * FootTemplate.ShoeScale, 0.7f),
+    ];
 
     /// <summary>Sets up a perspective camera as the board camera, as a child of <paramref name="rig"/>.</summary>
-    public static void Place(Camera cam, Transform rig)
+    public static void Place(Camera cam, Transform rig) => Place(cam, rig, LocalOffset, Pitch, FieldOfView);
+
+    /// <summary>The same with another offset and lens, for trying cameras out.</summary>
+    public static void Place(Camera cam, Transform rig, Vector3 localOffset, float pitch, float fieldOfView)
     {
         cam.transform.SetParent(rig, false);
-        cam.transform.localPosition = LocalOffset;
-        cam.transform.localRotation = Euler.ToQuaternion(Pitch, 0, 0);
+        cam.transform.localPosition = localOffset;
+        cam.transform.localRotation = Euler.ToQuaternion(pitch, 0, 0);
         cam.orthographic = false;
-        cam.fieldOfView = FieldOfView;
+        cam.fieldOfView = fieldOfView;
         cam.nearClipPlane = Near;
         cam.farClipPlane = Far;
     }
@@ -66,7 +80,7 @@ public static class BoardCamera
     /// <summary>
     /// The smallest distance, in pixels, from the image of any cell corner of a
     /// <paramref name="gridWidth"/> × <paramref name="gridHeight"/> board to the edge of the free
-    /// part of the screen; negative when some corner falls outside it or behind the camera. Place
+    /// part of the screen (see <see cref="CheckPoints"/>); negative when some point falls outside it or behind the camera. Place
     /// the rig before asking.
     /// </summary>
     public static float vfn_fitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = GridNode.CellSpacing)
@@ -78,14 +92,15 @@ public static class BoardCamera
         {
             for (int z = 0; z < gridHeight; z++)
             {
+                var centre = GridNode.CellToWorld(x, z, spacing);
                 for (int corner = 0; corner < 4; corner++)
                 {
-                    var centre = GridNode.CellToWorld(x, z, spacing);
-                    float px = centre.X + ((corner & 1) == 0 ? -CellHalf : CellHalf);
-                    float pz = centre.Z + ((corner & 2) == 0 ? -CellHalf : CellHalf);
-                    for (int k = 0; k < CheckHeights.Length; k++)
+                    for (int k = 0; k < CheckPoints.Length; k++)
                     {
-                        var s = cam.WorldToScreenPoint(new Vector3(px, CheckHeights[k], pz));
+                        var (reach, height) = CheckPoints[k];
+                        float px = centre.X + ((corner & 1) == 0 ? -reach : reach);
+                        float pz = centre.Z + ((corner & 2) == 0 ? -reach : reach);
+                        var s = cam.WorldToScreenPoint(new Vector3(px, height, pz));
                         if (!(s.Z > cam.nearClipPlane)) return float.NegativeInfinity;
                         worst = MathF.Min(worst, MathF.Min(MathF.Min(s.X - left, right - s.X), MathF.Min(s.Y - bottom, top - s.Y)));
                     }

@@ -1,6 +1,7 @@
 using StepOff.Board;
 
 using StepOff.Content.Art;
+using StepOff.Content.Art.Effects;
 using StepOff.Content.Art.Textures;
 
 namespace StepOff.Content.Scenes;
@@ -18,6 +19,9 @@ public static class BoardScene
 
     /// <summary>Depths of the two board cameras; effects draw over the board.</summary>
     public const float GameCamDepth = 0f, FxCamDepth = 1f;
+
+    /// <summary>Pops where feet leave the board: a foot leaves every step time at most, and a pop lasts about two.</summary>
+    public const int LeavePops = 6;
 
     public static FootMng Build(Transform root)
     {
@@ -71,6 +75,9 @@ public static class BoardScene
             Confetti("fx_CLEARED_middle", camGo.transform, boardLayer, new Vector3(0f, -2f, 9f), Palette.Confetti[4], Palette.Confetti[1]),
         ];
         fm.fx_FAILED = [Puff("fx_FAILED", camGo.transform, boardLayer, new Vector3(0, 0, 9f))];
+        fm.shakeOnBump = camGo.AddComponent<BoardShake>();
+        // on the effects camera's layer, so the pops draw over the board
+        fm.fx_leavePop = FxArt.BuildPool("fx_leavePop", root, LeavePops, boardLayer, FxArt.BuildLeavePop);
         return fm;
     }
 

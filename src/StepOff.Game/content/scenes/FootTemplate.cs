@@ -84,7 +84,12 @@ public static class FootTemplate
             pam.playback = playback;
             pam._transitionTo = new ClipTransition(null, FootClips.FadeDuration);
 
+            // the squash runs on the body, below every part the clips move
+            var squashOnTap = root.AddComponent<TapSquash>();
+            squashOnTap.tf_target = body.transform;
+
             var fu = root.AddComponent<FootUnit>();
+            fu.tapSquash = squashOnTap;
             fu.pam = pam;
             fu.clipIdle = FootClips.Idle;
             fu.clipMove = FootClips.Walk;

@@ -1,3 +1,4 @@
+using StepOff.Board;
 using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 
@@ -71,6 +72,25 @@ public static class HudScene
         tmpBank.alignment = TextAlignment.Right;
         tmpBank.fontStyle = FontStyle.Bold;
         tmpBank.color = Palette.Ink;
+
+        // "Cleared!" over the middle of the board, hidden until a board is cleared
+        var cleared = New("ClearedBanner", tf, layer);
+        cleared.transform.localPosition = new Vector3(0, -0.5f * u, -0.1f);
+        var tmpCleared = cleared.AddComponent<TextMesh>();
+        tmpCleared.text = ClearedBanner.TextFor(0);
+        tmpCleared.fontSize = 10f;
+        tmpCleared.characterSize = 1.15f * u;
+        tmpCleared.anchor = TextAnchor.MiddleCenter;
+        tmpCleared.alignment = TextAlignment.Center;
+        tmpCleared.fontStyle = FontStyle.Bold;
+        tmpCleared.color = Palette.Coral;
+        tmpCleared.enabled = false;
+        Engine.BuildDeferred(() =>
+        {
+            var banner = cleared.AddComponent<ClearedBanner>();
+            banner.tmp = tmpCleared;
+            return banner;
+        });
 
         // the round buttons at the bottom
         float bottom = -halfH + 1.6f * u;

@@ -117,6 +117,36 @@ public static class FxArt
         return unit;
     }
 
+    /// <summary>The pop where a foot leaves the board: a ring of bright sparks and a few confetti chips.</summary>
+    public static FX_Unit BuildLeavePop(Transform parent, int layer)
+    {
+        var unit = Unit("fx_leavePop", parent, layer);
+        var ring = System(unit, "ring", layer, 0.35f);
+        ring.duration = 0.3f;
+        ring.bursts = [new ParticleBurst(0f, 14)];
+        ring.shape = ParticleShape.Sphere;
+        ring.shapeRadius = 0.1f;
+        ring.startSpeed = new MinMax(2.2f, 3.4f);
+        ring.startLifetime = new MinMax(0.2f, 0.35f);
+        ring.startSize = new MinMax(0.1f, 0.18f);
+        ring.startColor = new ColorRange(Palette.Spark, Palette.SparkleFlash);
+        ring.sizeOverLifetime = 0.3f;
+
+        var chips = System(unit, "chips", layer, 0.4f);
+        chips.duration = 0.4f;
+        chips.bursts = [new ParticleBurst(0f, 8)];
+        chips.shape = ParticleShape.Hemisphere;
+        chips.shapeRadius = 0.15f;
+        chips.startSpeed = new MinMax(1.8f, 3f);
+        chips.startLifetime = new MinMax(0.35f, 0.5f);
+        chips.startSize = new MinMax(0.12f, 0.2f);
+        chips.startColor = new ColorRange(Palette.SparklePink, Palette.SparkleSky);
+        chips.gravityModifier = 0.8f;
+
+        unit.fx = [ring, chips];
+        return unit;
+    }
+
     static FX_Unit Unit(string name, Transform parent, int layer)
     {
         var go = GameObject.Create(name, parent);

@@ -50,8 +50,8 @@ public static class SneakerArt
     {
         var b = new MeshBuilder();
         var white = Color.white;
-        // vamp over the toes, its front rounded off inside the toe cap
-        var vamp = Mirrored(new(0.08f, 0.36f), new(0.17f, 0.33f), new(0.23f, 0.22f), new(0.23f, -0.24f));
+        // vamp over the toes, its front rounded off inside the toe cap, which shows in front of it from above
+        var vamp = Mirrored(new(0.07f, 0.27f), new(0.17f, 0.25f), new(0.23f, 0.16f), new(0.23f, -0.24f));
         Stack(b, [vamp, vamp, Offset(vamp, -0.04f)], [0.1f, 0.26f, 0.3f], [white, white], null, white);
         // the back of the shoe, a little higher than the vamp; the collar covers its top
         var quarter = Mirrored(new(0.24f, -0.02f), new(0.24f, -0.38f), new(0.19f, -0.46f), new(0.08f, -0.48f));
@@ -88,16 +88,17 @@ public static class SneakerArt
     static Mesh BuildSole()
     {
         var b = new MeshBuilder();
-        // a sole's footprint: round at the toe, narrower at the heel
-        var foot = Mirrored(new(0.13f, 0.5f), new(0.23f, 0.44f), new(0.26f, 0.32f), new(0.25f, -0.4f), new(0.16f, -0.5f));
+        // a sole's footprint: coming to a rounded point at the toe, square at the heel, so the
+        // outline alone says which end leads
+        var foot = Mirrored(new(0.08f, 0.53f), new(0.2f, 0.47f), new(0.26f, 0.32f), new(0.24f, -0.42f), new(0.2f, -0.5f));
         // the tread band round the bottom flares out a little over a bevelled edge
         Stack(b, [Offset(foot, -0.012f), Offset(foot, 0.006f), foot], [0f, 0.035f, 0.11f],
             [Palette.SoleShade, Palette.SoleWhite], Palette.SoleShade, Palette.SoleWhite);
-        // rubber toe cap
-        var cap = Mirrored(new(0.07f, 0.49f), new(0.17f, 0.47f), new(0.235f, 0.4f), new(0.235f, 0.31f));
-        Stack(b, [cap, cap, Offset(cap, -0.03f)], [0.08f, 0.19f, 0.22f], [Palette.ToeCap, Palette.ToeCap], null, Palette.ToeCap);
-        // heel tab
-        b.AddBox(new Vector3(0, 0.33f, -0.49f), new Vector3(0.18f, 0.2f, 0.06f), Palette.SockStripe);
+        // a dark rubber toe cap over the front quarter: seen from above, the toe end is the dark one
+        var cap = Mirrored(new(0.06f, 0.51f), new(0.17f, 0.46f), new(0.235f, 0.36f), new(0.235f, 0.2f));
+        Stack(b, [cap, cap, Offset(cap, -0.035f)], [0.08f, 0.22f, 0.26f], [Palette.ToeCap, Palette.ToeCap], null, Palette.ToeCap);
+        // heel tab, standing up above the collar at the back
+        b.AddBox(new Vector3(0, 0.38f, -0.5f), new Vector3(0.24f, 0.26f, 0.07f), Palette.SockStripe);
         return b.ToMesh("sneaker sole");
     }
 
@@ -107,11 +108,14 @@ public static class SneakerArt
         float slope = MathF.Tan(TongueTilt * MathF.PI / 180f);
         for (int i = 0; i < 3; i++)
         {
-            float z = -0.06f + 0.1f * i;
-            // laid across the tongue's slope, a hair above it
+            float z = -0.08f + 0.1f * i;
+            // laid across the tongue's slope, a hair above it, each a chevron pointing at the toe
             float y = 0.35f + 0.04f - (z - 0.04f) * slope;
-            b.AddRoundedBox(new Vector3(0.34f, 0.035f, 0.05f), 0f, 1,
-                MeshBuilder.TRS(new Vector3(0, y, z), new Vector3(TongueTilt, 0, 0), Vector3.One), Palette.Lace);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                b.AddRoundedBox(new Vector3(0.19f, 0.035f, 0.05f), 0f, 1,
+                    MeshBuilder.TRS(new Vector3(side * 0.075f, y - 0.01f, z), new Vector3(TongueTilt, -side * 28f, 0), Vector3.One), Palette.Lace);
+            }
         }
         return b.ToMesh("sneaker laces");
     }

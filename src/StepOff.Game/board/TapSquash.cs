@@ -1,0 +1,52 @@
+namespace StepOff.Board;
+
+/// <summary>
+/// The squash of a tapped shoe: for a moment it sinks and spreads, then springs back, while its
+/// step is already under way (it delays nothing). Runs only while it plays.
+/// </summary>
+public class TapSquash : MonoBehaviour
+{
+    /// <summary>Seconds of the whole squash.</summary>
+    public const float f_duration = 0.16f;
+
+    /// <summary>How far the shoe sinks and how far it spreads at the deepest point, as shares of its size.</summary>
+    public const float f_sink = 0.22f, f_spread = 0.12f;
+
+    // ---- template ----
+    [TemplateField] public Transform tf_target = null!;
+
+    Vector3 restScale;
+    float elapsed;
+
+    protected override void Awake()
+    {
+        restScale = tf_target.localScale;
+        enabled = false;
+    }
+
+    public void Play()
+    {
+        if (!enabled) restScale = tf_target.localScale;
+        elapsed = 0;
+        enabled = true;
+    }
+
+    /// <summary>Back to rest at once: a pooled or rebuilt shoe keeps its size.</summary>
+    public void Stop()
+    {
+        if (enabled) tf_target.localScale = restScale;
+        enabled = false;
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.deltaTime;
+        if (elapsed >= f_duration)
+        {
+            Stop();
+            return;
+        }
+        float s = MathF.Sin(MathF.PI * elapsed / f_duration);
+        tf_target.localScale = new Vector3(restScale.X * (1 + f_spread * s), restScale.Y * (1 - f_sink * s), restScale.Z * (1 + f_spread * s));
+    }
+}
