@@ -4,7 +4,7 @@ namespace StepOff.Board;
 /// The squash of a tapped shoe: for a moment it sinks and spreads, then springs back, while its
 /// step is already under way (it delays nothing). Runs only while it plays.
 /// </summary>
-public class TapSquash : MonoBehaviour
+public class TapSquash : BriefMotion
 {
     /// <summary>Seconds of the whole squash.</summary>
     public const float f_duration = 0.16f;
@@ -16,37 +16,21 @@ public class TapSquash : MonoBehaviour
     [TemplateField] public Transform tf_target = null!;
 
     Vector3 restScale;
-    float elapsed;
+
+    protected override float duration => f_duration;
+    protected override void TakeRest() => restScale = tf_target.localScale;
+    // a pooled or rebuilt shoe keeps its size
+    protected override void ApplyRest() => tf_target.localScale = restScale;
 
     protected override void Awake()
     {
         restScale = tf_target.localScale;
-        enabled = false;
+        base.Awake();
     }
 
-    public void Play()
+    protected override void Apply(float t)
     {
-        if (!enabled) restScale = tf_target.localScale;
-        elapsed = 0;
-        enabled = true;
-    }
-
-    /// <summary>Back to rest at once: a pooled or rebuilt shoe keeps its size.</summary>
-    public void Stop()
-    {
-        if (enabled) tf_target.localScale = restScale;
-        enabled = false;
-    }
-
-    protected override void Update()
-    {
-        elapsed += Time.deltaTime;
-        if (elapsed >= f_duration)
-        {
-            Stop();
-            return;
-        }
-        float s = MathF.Sin(MathF.PI * elapsed / f_duration);
+        float s = MathF.Sin(MathF.PI * t / f_duration);
         tf_target.localScale = new Vector3(restScale.X * (1 + f_spread * s), restScale.Y * (1 - f_sink * s), restScale.Z * (1 + f_spread * s));
     }
 }

@@ -1,7 +1,7 @@
 using StepOff.Board;
-
 using StepOff.Content.Art.Clips;
 using StepOff.Content.Art.Meshes;
+using static StepOff.Content.Scenes.SceneBits;
 
 namespace StepOff.Content.Scenes;
 
@@ -106,20 +106,5 @@ public static class FootTemplate
             fu.rndrTile = tileR;
             return fu;
         });
-    }
-
-    static GameObject Child(string name, Transform parent, int layer)
-    {
-        var go = GameObject.Create(name, parent);
-        go.layer = layer;
-        return go;
-    }
-
-    static MeshRenderer Part(string name, Transform parent, int layer, Mesh mesh, Material mat)
-    {
-        var r = Child(name, parent, layer).AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

@@ -2,6 +2,7 @@ using StepOff.Content.Art;
 using StepOff.Content.Art.Meshes;
 using StepOff.Content.Art.Textures;
 using StepOff.WorldMap;
+using static StepOff.Content.Scenes.SceneBits;
 
 namespace StepOff.Content.Scenes;
 
@@ -146,20 +147,5 @@ public static class ShoeBoxScene
         Renderer(Child("laces", shoe.transform, layer), SneakerArt.Laces, new Material("prize laces"));
         Renderer(Child("sock", shoe.transform, layer), SneakerArt.Sock, SneakerArt.ShoeMaterial("prize sock"));
         return upper;
-    }
-
-    static GameObject Child(string name, Transform parent, int layer)
-    {
-        var go = GameObject.Create(name, parent);
-        go.layer = layer;
-        return go;
-    }
-
-    static MeshRenderer Renderer(GameObject go, Mesh mesh, Material mat)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

@@ -3,6 +3,7 @@ using StepOff.Content.Art.Clips;
 using StepOff.Content.Art.Meshes;
 using StepOff.Content.Art.Textures;
 using StepOff.WorldMap;
+using static StepOff.Content.Scenes.SceneBits;
 
 namespace StepOff.Content.Scenes;
 
@@ -41,10 +42,10 @@ public static class WalkerScene
 
         var upperMat = SneakerArt.ShoeMaterial("walker upper");
         upperMat.baseMap = ShoeDesigns.textures[0];
-        var upper = Piece("upper", body.transform, layer, SneakerArt.Upper, upperMat);
-        var sole = Piece("sole", body.transform, layer, SneakerArt.Sole, SneakerArt.ShoeMaterial("walker sole"));
-        var laces = Piece("laces", body.transform, layer, SneakerArt.Laces, new Material("walker laces"));
-        var sock = Piece("sock", body.transform, layer, SneakerArt.Sock, SneakerArt.ShoeMaterial("walker sock"));
+        var upper = Part("upper", body.transform, layer, SneakerArt.Upper, upperMat);
+        var sole = Part("sole", body.transform, layer, SneakerArt.Sole, SneakerArt.ShoeMaterial("walker sole"));
+        var laces = Part("laces", body.transform, layer, SneakerArt.Laces, new Material("walker laces"));
+        var sock = Part("sock", body.transform, layer, SneakerArt.Sock, SneakerArt.ShoeMaterial("walker sock"));
 
         // the clip player first: the walker's creation already asks it for the idle clip
         var animator = carrier.AddComponent<Animator>();
@@ -65,20 +66,5 @@ public static class WalkerScene
         wfu.clipWalk = FootClips.Walk;
         wfu.clipClickHeels = WalkerClips.ClickHeels;
         return wfu;
-    }
-
-    static GameObject Child(string name, Transform parent, int layer)
-    {
-        var go = GameObject.Create(name, parent);
-        go.layer = layer;
-        return go;
-    }
-
-    static MeshRenderer Piece(string name, Transform parent, int layer, Mesh mesh, Material mat)
-    {
-        var r = Child(name, parent, layer).AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }

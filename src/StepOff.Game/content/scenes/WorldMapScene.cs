@@ -4,6 +4,7 @@ using StepOff.Content.Art.Effects;
 using StepOff.Content.Art.Meshes;
 using StepOff.Content.Levels;
 using StepOff.WorldMap;
+using static StepOff.Content.Scenes.SceneBits;
 
 namespace StepOff.Content.Scenes;
 
@@ -130,20 +131,5 @@ public static class WorldMapScene
         var cp = GameObject.Create(name, parent).AddComponent<ColorPairUnit>();
         cp.c_pair = [top, side];
         return cp;
-    }
-
-    static GameObject Child(string name, Transform parent, int layer)
-    {
-        var go = GameObject.Create(name, parent);
-        go.layer = layer;
-        return go;
-    }
-
-    static MeshRenderer Renderer(GameObject go, Mesh mesh, Material mat)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return r;
     }
 }
