@@ -9,11 +9,12 @@ return which switch
     "render" => RenderBench.Run(args[1..]),
     "board" => BoardBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
+    "solve" => SolveBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame|solve");
     return 2;
 }
