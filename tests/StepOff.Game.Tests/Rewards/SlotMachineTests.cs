@@ -14,7 +14,7 @@ public class SlotMachineTests
 
         public Row(int slots)
         {
-            GameLayers.Define();
+            SceneParts.InstallGame();
             ErsScene.Build(new GameObject("root").transform, null, slots);
             machine = ERS_SlotMachine.ins;
             // the screen closes itself when the scene starts

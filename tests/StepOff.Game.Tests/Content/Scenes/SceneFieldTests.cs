@@ -71,7 +71,7 @@ public class SceneFieldTests
     public void A_game_scene_part_with_a_scene_field_left_empty_fails_to_build_by_name_before_its_manager_wakes(string part)
     {
         using var host = new HeadlessHost();
-        GameLayers.Define();
+        SceneParts.InstallGame();
         MonoBehaviour mng = null!;
         Func<bool> woke = null!;
         host.RegisterScene(1, "part", () => (mng, woke) = BuildWithout(part, new GameObject("root").transform));

@@ -11,7 +11,7 @@ public class TreasureSceneTests
     public void Every_text_and_the_chest_fit_the_view_and_each_button_is_hit_where_it_is_drawn(int width, int height)
     {
         using var host = new HeadlessHost(width: width, height: height);
-        GameLayers.Define();
+        SceneParts.InstallGame();
         var root = new GameObject("root").transform;
         var camGo = GameObject.Create("UICam", root);
         camGo.transform.position = new Vector3(0, 0, -10);
