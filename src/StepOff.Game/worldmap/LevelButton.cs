@@ -1,5 +1,6 @@
 using System.Globalization;
 using StepOff.Board;
+using StepOff.Framework;
 
 namespace StepOff.WorldMap;
 
@@ -88,11 +89,7 @@ public class LevelButton : MonoBehaviour
     public void TERMINAL_Reset()
     {
         var wm = WorldMng.ins;
-        if (!wm.lt_levelButtonsPOOL.Contains(this))
-        {
-            wm.lt_levelButtonsPOOL.Add(this);
-            wm.lt_levelButtonsACTIVE.Remove(this);
-        }
+        TwoListPool.Move(wm.lt_levelButtonsPOOL, wm.lt_levelButtonsACTIVE, this, true);
         isActive = false;
         tmp.text = "";
         for (int i = 0; i < rndrs.Length; i++) rndrs[i].enabled = false;

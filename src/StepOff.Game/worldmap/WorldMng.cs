@@ -126,27 +126,19 @@ public class WorldMng : MonoBehaviour
 
     public void UPDATE_lrPOOL(LineRenderer lr, bool isAddToPool)
     {
-        if (isAddToPool)
-        {
-            if (!lt_lrPOOL.Contains(lr)) lt_lrPOOL.Add(lr);
-            lt_lrActive.Remove(lr);
-            setLR_Positions(lr, Vector3.Zero, Vector3.Zero);
-        }
-        else
-        {
-            lt_lrPOOL.Remove(lr);
-            if (!lt_lrActive.Contains(lr)) lt_lrActive.Add(lr);
-        }
+        TwoListPool.Move(lt_lrPOOL, lt_lrActive, lr, isAddToPool);
+        // a pooled line draws nothing
+        if (isAddToPool) setLR_Positions(lr, Vector3.Zero, Vector3.Zero);
     }
 
     public LineRenderer? vfn_getLR()
     {
-        if (lt_lrPOOL.Count == 0)
+        var lr = TwoListPool.FirstFree(lt_lrPOOL);
+        if (lr == null)
         {
             Debug.LogError("OUT OF WORLD LR UNITS in POOL, Brah");
             return null;
         }
-        var lr = lt_lrPOOL[0];
         UPDATE_lrPOOL(lr, false);
         return lr;
     }
@@ -214,27 +206,25 @@ public class WorldMng : MonoBehaviour
 
     public void fnc_placeButtonAs(Vector3 posTo, int i_level, bool isUnlocked)
     {
-        if (lt_levelButtonsPOOL.Count == 0)
-        {
-            Debug.LogError("WE OUTT LEVEL BUTTONS FROM THE POOL");
-            return;
-        }
-        var btn = lt_levelButtonsPOOL[0];
-        lt_levelButtonsPOOL.RemoveAt(0);
+        var btn = vfn_takePooledButton();
+        if (btn == null) return;
         lt_levelButtonsACTIVE.Add(btn);
         btn.ENTER_loadIntoSceneAs(posTo, i_level, isUnlocked);
+    }
+
+    LevelButton? vfn_takePooledButton()
+    {
+        var btn = TwoListPool.TakeFirst(lt_levelButtonsPOOL);
+        if (btn == null) Debug.LogError("WE OUTT LEVEL BUTTONS FROM THE POOL");
+        return btn;
     }
 
     public void fnc_placeZeroButton()
     {
         if (zeroLevelButton != null) return;
-        if (lt_levelButtonsPOOL.Count == 0)
-        {
-            Debug.LogError("WE OUTT LEVEL BUTTONS FROM THE POOL");
-            return;
-        }
-        var btn = lt_levelButtonsPOOL[0];
-        lt_levelButtonsPOOL.RemoveAt(0);
+        // the start button leaves the pool for good and is listed in neither list
+        var btn = vfn_takePooledButton();
+        if (btn == null) return;
         btn.ENTER_loadIntoSceneAs(StartButtonPos, -1, true);
         zeroLevelButton = btn;
         tf_checkerdCircle.position = StartButtonPos;
