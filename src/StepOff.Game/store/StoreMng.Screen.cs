@@ -38,7 +38,8 @@ public partial class StoreMng
     readonly List<Graphic> lt_hits = new(16);
     Action? onLockCompleted;
 
-    void fnc_requireScreenFields()
+    // the lock's callback made once, and the lock hidden until a shoe is too dear
+    void fnc_prepareScreen()
     {
         onLockCompleted = evt_lockCompletedAnim;
         tf_Lock.localScale = Vector3.Zero;
@@ -82,10 +83,12 @@ public partial class StoreMng
         {
             var go = lt_hits[i].gameObject;
             if (!go.name.Contains("StoreUnit", StringComparison.Ordinal)) continue;
-            StoreUnit? unit = null;
             for (int u = 0; u < lt_units.Count; u++)
-                if (lt_units[u].gameObject == go) unit = lt_units[u];
-            if (unit != null) fnc_assesUnitClicked(unit);
+            {
+                if (lt_units[u].gameObject != go) continue;
+                fnc_assesUnitClicked(lt_units[u]);
+                break;
+            }
         }
         lt_hits.Clear();
     }

@@ -59,7 +59,7 @@ public partial class StoreMng : MonoBehaviour
         // every store picture needs a foot texture of the same number, and shoe 0 must exist
         if (lt_spShoesInStore.Count == 0 || lt_spShoesInStore.Count != lt_txShoesInGame.Count)
             throw new InvalidOperationException($"StoreMng on '{name}': {lt_spShoesInStore.Count} store pictures and {lt_txShoesInGame.Count} foot textures; they need the same count, at least 1");
-        fnc_requireScreenFields();
+        fnc_prepareScreen();
         tmp_shoesInUseGuide.color = new Color(0, 0, 0, 1);
     }
 
