@@ -10,10 +10,6 @@ public class ERS_SlotMachineUnit : MonoBehaviour
 
     public int i_valueFactor;
 
-    protected override void Awake()
-    {
-    }
-
     /// <summary>Gives the slot multiplier <paramref name="i"/> ("x 5") and highlight colour <paramref name="c"/>, lit.</summary>
     public void ENTER_setAs(int i, Color c)
     {
