@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace StepOff.Levels;
 
 /// <summary>
@@ -30,16 +28,6 @@ public sealed class BoardState
         {
             foreach (var f in feetArr) if (f.standing) return false;
             return true;
-        }
-    }
-
-    public int standingFeet
-    {
-        get
-        {
-            int n = 0;
-            foreach (var f in feetArr) if (f.standing) n++;
-            return n;
         }
     }
 
@@ -82,31 +70,11 @@ public sealed class BoardState
         {
             var (s, bumps) = a;
             int k = 0;
-            // cells are below 256 in either direction, so x and z fit side by side
+            // columns below 256 and rows below 64 (boards are far smaller), so a foot's cell and facing fit one character
             foreach (var f in s.feetArr) span[k++] = f.standing ? (char)(1 + ((f.z * 256 + f.x) * 4) + f.dir) : '\0';
             foreach (var b in s.ballsArr) span[k++] = b.standing ? (char)(1 + (b.z * 256) + b.x) : '\0';
             foreach (var b in s.boxesArr) span[k++] = (char)b.health;
             span[k] = (char)bumps;
         });
-    }
-
-    /// <summary>Equal for equal boards; the search uses it to visit every board once.</summary>
-    internal string Key()
-    {
-        var sb = new StringBuilder(feetArr.Length * 8);
-        foreach (var f in feetArr)
-        {
-            if (f.standing) sb.Append(f.x).Append(',').Append(f.z).Append(',').Append(f.dir);
-            sb.Append(';');
-        }
-        sb.Append('|');
-        foreach (var b in ballsArr)
-        {
-            if (b.standing) sb.Append(b.x).Append(',').Append(b.z);
-            sb.Append(';');
-        }
-        sb.Append('|');
-        foreach (var b in boxesArr) sb.Append(b.health).Append(';');
-        return sb.ToString();
     }
 }

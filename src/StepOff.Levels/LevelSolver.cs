@@ -204,7 +204,7 @@ public static class LevelSolver
     static long Count(BoardSim sim, BoardState state, Dictionary<string, long> memo)
     {
         if (state.isCleared) return 1;
-        string key = state.Key();
+        string key = state.CompactKey(0);
         if (memo.TryGetValue(key, out long known)) return known;
         long n = 0;
         for (int i = 0; i < state.feet.Count; i++)

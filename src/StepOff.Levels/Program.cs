@@ -38,17 +38,7 @@ public static class Program
         {
             content = args.Length == 2 ? LoadFolder(args[1]) : LevelContent.LoadShipped();
         }
-        catch (LevelFormatException e)
-        {
-            errors.WriteLine("error: " + e.Message);
-            return 1;
-        }
-        catch (IOException e)
-        {
-            errors.WriteLine("error: " + e.Message);
-            return 1;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine("error: " + e.Message);
             return 1;

@@ -22,12 +22,6 @@ public class TapSquash : BriefMotion
     // a pooled or rebuilt shoe keeps its size
     protected override void ApplyRest() => tf_target.localScale = restScale;
 
-    protected override void Awake()
-    {
-        restScale = tf_target.localScale;
-        base.Awake();
-    }
-
     protected override void Apply(float t)
     {
         float s = MathF.Sin(MathF.PI * t / f_duration);

@@ -17,7 +17,7 @@ internal static class FileKind
     const int ENOENT = 2, ENOTDIR = 20;
 
     [DllImport("libc", SetLastError = true)]
-    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
@@ -36,14 +36,15 @@ internal static class FileKind
         {
             try
             {
-                var buffer = new byte[256];
-                if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
+                // the struct statx fills is 256 bytes; every save looks at several paths, so it lives on the stack
+                Span<byte> buffer = stackalloc byte[256];
+                if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0)
                 {
                     int errno = Marshal.GetLastPInvokeError();
                     if (errno is ENOENT or ENOTDIR) return Kind.Missing;
                     throw new IOException($"cannot look at {path} (error {errno})");
                 }
-                int type = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
+                int type = MemoryMarshal.Read<ushort>(buffer[ModeOffset..]) & TypeMask;
                 return type switch { Regular => Kind.Regular, Link => Kind.Link, _ => Kind.Other };
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

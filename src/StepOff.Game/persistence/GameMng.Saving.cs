@@ -7,7 +7,7 @@ namespace StepOff.Flow;
 // store state in the JSON file beside it.
 public partial class GameMng
 {
-    const string s_storeStateFile = "storeStateData.json";
+    internal const string s_storeStateFile = "storeStateData.json";
 
     /// <summary>The record to play with, loaded or new; never none.</summary>
     public ProgressBinary vfnc_GetSavedData()
