@@ -214,15 +214,21 @@ public class ScrollRectTests
         host.Step(5);
         UIRaycast.RaycastAll(new Vector2(270, 480), results);
         v.scroll.velocity = new Vector2(0, 400);
-        host.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        void Frames(int n)
         {
-            host.Step();
-            UIRaycast.RaycastAll(new Vector2(270, 480), results);
-            _ = v.scroll.verticalNormalizedPosition;
+            for (int i = 0; i < n; i++)
+            {
+                host.Step();
+                UIRaycast.RaycastAll(new Vector2(270, 480), results);
+                _ = v.scroll.verticalNormalizedPosition;
+            }
         }
+        // the same frames once before measuring, so what is measured is the steady coast and not
+        // the first pass through each of its branches
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(Vector2.Zero, v.scroll.velocity);
     }
