@@ -13,16 +13,16 @@ namespace StepOff.Bench;
 static class ShippedBoard
 {
     /// <summary>The board with the most cells; of equal boards, the one with the most feet.</summary>
-    public static (int world, int level, LevelConfig lc) Largest(LevelContent content)
+    public static (int world, int level) Largest(LevelContent content)
     {
-        (int, int, LevelConfig) best = (0, 0, content.worlds[0][0]);
+        (int, int) best = (0, 0);
         long bestScore = -1;
         for (int w = 0; w < content.worlds.Length; w++)
             for (int l = 0; l < content.worlds[w].Length; l++)
             {
                 var lc = content.worlds[w][l];
                 long score = (long)lc.gridWidth * lc.gridHeight * 1000 + Feet(lc);
-                if (score > bestScore) { bestScore = score; best = (w, l, lc); }
+                if (score > bestScore) { bestScore = score; best = (w, l); }
             }
         return best;
     }
@@ -40,7 +40,7 @@ static class ShippedBoard
     {
         Application.isEditor = true;
         var content = LevelContent.LoadShipped();
-        var (world, level, _) = Largest(content);
+        var (world, level) = Largest(content);
         StepOffGame.Install(new LaunchOptions { autoLoad = (world, level) });
         SceneManager.LoadSceneNow(StepOffGame.FirstScene);
         // the auto-loaded level makes a returning player, whom the treasure greets first: continue

@@ -78,4 +78,20 @@ public sealed class CommandLineTests
                      "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene" })
             Assert.Contains(option, CommandLine.Usage);
     }
+
+    // two worlds, of three levels and of two
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--auto-load", "0", "0" }, null)]
+    [InlineData(new[] { "--auto-load", "1", "1" }, null)]
+    [InlineData(new[] { "--auto-load", "0", "3" }, null)] // one past the last level: the world's mystery box
+    [InlineData(new[] { "--auto-load", "1", "2" }, null)]
+    [InlineData(new[] { "--auto-load", "0", "4" }, "--auto-load 0 4: world 0 has no level 4 (levels 0 to 2, or 3 for the world's mystery box)")]
+    [InlineData(new[] { "--auto-load", "1", "3" }, "--auto-load 1 3: world 1 has no level 3 (levels 0 to 1, or 2 for the world's mystery box)")]
+    [InlineData(new[] { "--auto-load", "2", "0" }, "--auto-load 2 0: there is no world 2 (worlds 0 to 1)")]
+    public void An_auto_load_past_the_shipped_levels_is_refused(string[] args, string? problem)
+    {
+        object[][] worlds = [new object[3], new object[2]];
+        Assert.Equal(problem, Launcher.AutoLoadOutOfRange(CommandLine.Parse(args), worlds));
+    }
 }

@@ -75,11 +75,7 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (destroyed || !gameObject.activeInHierarchy)
-        {
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
-            return Coroutine.Finished(this);
-        }
+        if (!CanStartSequences()) return Coroutine.Finished(this);
         return Engine.Coroutines.Start(this, routine);
     }
 
@@ -91,11 +87,7 @@ public abstract class MonoBehaviour : Behaviour
     public void StartSequence(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (destroyed || !gameObject.activeInHierarchy)
-        {
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
-            return;
-        }
+        if (!CanStartSequences()) return;
         Engine.Coroutines.StartPooled(this, routine);
     }
 
@@ -108,11 +100,7 @@ public abstract class MonoBehaviour : Behaviour
     public void StartSequence(Sequence sequence)
     {
         ArgumentNullException.ThrowIfNull(sequence);
-        if (destroyed || !gameObject.activeInHierarchy)
-        {
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
-            return;
-        }
+        if (!CanStartSequences()) return;
         Engine.Coroutines.StartSteps(this, sequence);
     }
 
@@ -133,6 +121,14 @@ public abstract class MonoBehaviour : Behaviour
     {
         ArgumentNullException.ThrowIfNull(sequence);
         Engine.Coroutines.StopSteps(this, sequence);
+    }
+
+    /// <summary>False, with the warning, when this component's object cannot run sequences (destroyed or inactive).</summary>
+    bool CanStartSequences()
+    {
+        if (!destroyed && gameObject.activeInHierarchy) return true;
+        Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+        return false;
     }
 
     public void StopCoroutine(Coroutine? handle)

@@ -47,7 +47,7 @@ public static class Debug
         var f = file;
         file = null;
         try { f?.Dispose(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
+        catch (Exception e) when (IsSinkFault(e)) { }
     }
 
     public static void ClearCaptured() => captured.Clear();
@@ -105,7 +105,7 @@ public static class Debug
             if (line != null) w.WriteLine(line);
             else WriteBuffer(w);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (IsSinkFault(e))
         {
             if (w == file) DropFile(e);
             else echoToConsole = false;
@@ -118,10 +118,14 @@ public static class Debug
         file = null;
         // the unwritten text is still buffered, and disposing tries it again
         try { failed.Dispose(); }
-        catch (Exception e2) when (e2 is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
+        catch (Exception e2) when (IsSinkFault(e2)) { }
         try { Console.Error.WriteLine($"StepOff: the log file {filePath} cannot be written ({e.Message}); the log goes on without it"); }
-        catch (Exception e2) when (e2 is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { echoToConsole = false; }
+        catch (Exception e2) when (IsSinkFault(e2)) { echoToConsole = false; }
     }
+
+    /// <summary>The faults of a sink that cannot be written any more, as against faults in the game's own code.</summary>
+    static bool IsSinkFault(Exception e)
+        => e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
 
     static void WriteBuffer(TextWriter w)
     {

@@ -13,22 +13,24 @@ public static class Script
 
     public static List<ScriptEvent> Load(string path)
     {
-        byte[] bytes;
+        string text;
         try
         {
             // read at most one byte past the cap: /dev/zero or an endless pipe must not cost us memory
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            bytes = new byte[MaxBytes + 1];
+            var bytes = new byte[MaxBytes + 1];
             int n = 0, got;
             while (n < bytes.Length && (got = fs.Read(bytes, n, bytes.Length - n)) > 0) n += got;
             if (n > MaxBytes) throw new UsageException($"{path}: the script is bigger than {MaxBytes} bytes");
-            Array.Resize(ref bytes, n);
+            // decoded as a text file is read: a byte-order mark (editors on Windows write one) is dropped
+            using var reader = new StreamReader(new MemoryStream(bytes, 0, n), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"{path}: cannot read the script: {e.Message}");
         }
-        return Parse(new System.Text.UTF8Encoding(false).GetString(bytes), path);
+        return Parse(text, path);
     }
 
     public static List<ScriptEvent> Parse(string text, string source)

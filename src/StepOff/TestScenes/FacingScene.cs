@@ -33,6 +33,13 @@ static class FacingScene
         var soleMat = SneakerArt.ShoeMaterial("sneaker sole");
         var sockMat = SneakerArt.ShoeMaterial("sneaker sock");
         var laceMat = new Material("sneaker laces");
+        // one upper per design, shared by its four facings
+        var upperMats = new Material[designs.Count];
+        for (int d = 0; d < designs.Count; d++)
+        {
+            upperMats[d] = SneakerArt.ShoeMaterial("sneaker upper " + d);
+            upperMats[d].baseMap = designs[d];
+        }
         for (int z = 0; z < Rows; z++)
         {
             for (int x = 0; x < Columns; x++)
@@ -48,8 +55,7 @@ static class FacingScene
                     (design, facing) = (8 + k / 4, k % 4);
                 }
                 if (design >= designs.Count) continue;
-                var upperMat = SneakerArt.ShoeMaterial("sneaker upper " + design);
-                upperMat.baseMap = designs[design];
+                var upperMat = upperMats[design];
                 var shoe = new GameObject("shoe " + design + " facing " + facing).transform;
                 shoe.position = cell;
                 shoe.localRotation = Euler.ToQuaternion(0, facing * 90f, 0);

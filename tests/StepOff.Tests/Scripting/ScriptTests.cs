@@ -94,4 +94,22 @@ public sealed class ScriptTests
         var e = Assert.Throws<UsageException>(() => Script.Load(path));
         Assert.StartsWith(path + ": cannot read the script", e.Message);
     }
+
+    [Fact]
+    public void A_script_saved_with_a_byte_order_mark_reads_as_one_without()
+    {
+        // editors on Windows save UTF-8 with a mark; it must not spoil the first line
+        var path = Path.Combine(Path.GetTempPath(), "stepoff-bom-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, "0.5 tap 270 480\n1 key space\n", new System.Text.UTF8Encoding(true));
+        try
+        {
+            var events = Script.Load(path);
+            Assert.Equal(2, events.Count);
+            Assert.Equal((ScriptAction.Tap, new Vector2(270, 480)), (events[0].action, events[0].point));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
