@@ -1,0 +1,4 @@
+namespace StepOff.Framework;
+
+/// <summary>A solid contact that began or ended.</summary>
+public delegate void del_cldrCollision(Collision collision);
