@@ -182,6 +182,7 @@ public static class Engine
         RunList(lateUpdaters, static mb => mb.CallLateUpdate());
         Render?.Invoke();
         Coroutines.ResumeEndOfFrame();
+        ScreenCapture.SavePending();
         if (updatersDirty) Compact();
     }
 
@@ -284,6 +285,7 @@ public static class Engine
         Screen.Reset();
         LayerMask.ResetNames();
         PlayerPrefs.Reset();
+        ScreenCapture.Reset();
         SceneManager.Reset();
         Application.ClearPauseRequest();
         Render = null;

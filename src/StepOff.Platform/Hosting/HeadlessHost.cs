@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Application.persistentDataPath = dataDirectory;
         Random.InitState(seed);
         Screen.SetSize(width, height);
+        ScreenCapture.SetUnavailable("the headless host draws no frames");
         Debug.echoToConsole = echoLog;
         Debug.capture = true;
         Debug.ClearCaptured();

@@ -40,6 +40,7 @@ sealed class DesktopHost
         // the test scenes draw random numbers too; the game seeds again from its options, alike
         Random.InitState(cl.seed ?? Environment.TickCount);
         Screen.SetSize(cl.width, cl.height);
+        ScreenCapture.UseSaver(FrameCapture.Save);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))

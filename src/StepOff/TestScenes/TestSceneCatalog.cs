@@ -12,6 +12,7 @@ static class TestSceneCatalog
         ("cameras", "an orthographic UI camera over a perspective one, culling masks", CamerasScene.Build),
         ("ui", "an image grid in a scroll view", UiScene.Build),
         ("facing", "every shoe design in its four facings on a 7 x 8 board, through the board camera", FacingScene.Build),
+        ("shoe-capture", "every shoe design on three shoes, one picture each in the data directory's screengrabs", ShoeCaptureScene.Build),
     ];
 
     public static IEnumerable<string> Names

@@ -1,0 +1,60 @@
+using System.Collections;
+
+namespace StepOff.Devtools;
+
+/// <summary>
+/// Dresses the scene's shoe models in each shoe texture in turn and saves a picture of every one,
+/// half a second apart, for store pictures and promotion. Each file is named by its texture.
+/// </summary>
+public class CycleAndCapture : MonoBehaviour
+{
+    /// <summary>Seconds between two pictures.</summary>
+    public const float f_betweenShots = 0.5f;
+
+    // ---- scene ----
+    public MeshRenderer[] mrShoes = [];
+    public Texture2D[] tx_shoes = [];
+
+    public int currentIndex;
+
+    /// <summary>What every picture's file name starts with; the texture's name and ".png" follow.</summary>
+    public string path = DefaultPath();
+
+    /// <summary>A screen-grabs folder in the data directory, and the word shoe.</summary>
+    public static string DefaultPath() => Path.Combine(Application.persistentDataPath, "screengrabs", "shoe ");
+
+    protected override void Start() => StartCoroutine(ienum_cycleAndCapture());
+
+    IEnumerator ienum_cycleAndCapture()
+    {
+        int count = tx_shoes.Length;
+        if (count == 0) yield break;
+        for (int i = 0; i < tx_shoes.Length; i++)
+        {
+            var tx = tx_shoes[i];
+            for (int m = 0; m < mrShoes.Length; m++) mrShoes[m].material.SetTexture("_BaseMap", tx);
+            // the picture shows the frame drawn in the new texture
+            yield return new WaitForEndOfFrame();
+            ScreenCapture.CaptureScreenshot(vfn_fileFor(tx));
+            count -= 1;
+            yield return new WaitForSeconds(f_betweenShots);
+        }
+    }
+
+    /// <summary>
+    /// The picture's file for <paramref name="tx"/>. A texture's name is kept to what a file name
+    /// may hold, so none can write outside the folder; the extension says what the file is.
+    /// </summary>
+    public string vfn_fileFor(Texture2D tx)
+    {
+        var bad = Path.GetInvalidFileNameChars();
+        Span<char> name = stackalloc char[tx.name.Length];
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = tx.name[i];
+            name[i] = Array.IndexOf(bad, c) >= 0 || c == '\\' || c == '/' ? '_' : c;
+        }
+        var safe = new string(name).Replace("..", "__", StringComparison.Ordinal);
+        return path + (safe.Length == 0 ? "unnamed" : safe) + ".png";
+    }
+}

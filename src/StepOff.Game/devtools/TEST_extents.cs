@@ -1,0 +1,30 @@
+namespace StepOff.Devtools;
+
+/// <summary>Logs the world bounds of one renderer when the scene starts, and every frame while switched on.</summary>
+public class TEST_extents : MonoBehaviour
+{
+    // ---- scene ----
+    [SceneField] public Renderer srThis = null!;
+    public bool isActive;
+
+    protected override void Start() => fnc_logExtents();
+
+    protected override void Update()
+    {
+        if (isActive) fnc_logExtents();
+    }
+
+    void fnc_logExtents()
+    {
+        var b = srThis.bounds;
+        Debug.Log("TEST: EXTENTS: bounds = " + b.ToString());
+        Debug.Log("TEST: EXTENTS: extents = " + b.extents.ToString());
+    }
+
+    /// <summary>Logs the screen's aspect (width over height) in hundredths, halves to even.</summary>
+    public void calcScale()
+    {
+        float factor = (float)Screen.width / Screen.height;
+        Debug.Log("CDC: ---- SCREEN RES FACTOR = " + MathF.Round(factor * 100f, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,33 @@
+namespace StepOff.Devtools;
+
+/// <summary>
+/// Tries the preference store: each release of the space key reads the "crntLevel" preference,
+/// raises it by one a second later and writes it back two seconds after the key.
+/// </summary>
+public class TestSave : MonoBehaviour
+{
+    public const string crntLevelKey = "crntLevel";
+
+    public int crntLevel;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyUp(KeyCode.Space)) return;
+        crntLevel = PlayerPrefs.GetInt(crntLevelKey, 0);
+        Debug.Log("get: " + crntLevel);
+        Invoke(nameof(fnc_raiseLevel), 1f);
+        Invoke(nameof(fnc_saveLevel), 2f);
+    }
+
+    public void fnc_raiseLevel()
+    {
+        crntLevel += 1;
+        Debug.Log("set: " + crntLevel);
+    }
+
+    public void fnc_saveLevel()
+    {
+        PlayerPrefs.SetInt(crntLevelKey, crntLevel);
+        Debug.Log("save: " + crntLevel);
+    }
+}
