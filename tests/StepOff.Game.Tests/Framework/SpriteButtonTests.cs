@@ -1,3 +1,4 @@
+using StepOff.Flow;
 using StepOff.Framework;
 
 namespace StepOff.Game.Tests.Framework;
@@ -208,5 +209,42 @@ public class SpriteButtonTests
         Input.FeedPointer(Out);
         rig.host.Step();
         Assert.Equal(3, heard.Count);
+    }
+
+    [Theory]
+    // a loading manager there or not, a device or not, touch controls before, after
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, true)]
+    public void A_drag_button_switched_on_or_off_takes_touch_controls_from_the_loading_manager_when_there_is_one(
+        bool loadingMng, bool isMobile, bool before, bool after)
+    {
+        using var rig = new SpriteButtonRig();
+        var wasMobile = LoadingMng.isMobile;
+        try
+        {
+            if (loadingMng)
+            {
+                var go = new GameObject("LoadingMng");
+                go.SetActive(false);
+                LoadingMng.ins = go.AddComponent<LoadingMng>();
+            }
+            LoadingMng.isMobile = isMobile;
+            var b = rig.Button<ZovButtonDrag>((b, sr) => b.srButton = sr);
+            foreach (bool on in new[] { true, false })
+            {
+                b.isTouchCntrls = before;
+                b.setIsActive(on, rig.cam);
+                Assert.Equal(after, b.isTouchCntrls);
+                // the drag button leaves its object as it is
+                Assert.True(b.gameObject.activeSelf);
+            }
+        }
+        finally
+        {
+            LoadingMng.ins = null;
+            LoadingMng.isMobile = wasMobile;
+        }
     }
 }
