@@ -22,17 +22,14 @@ public class ZovScreenFrame : MonoBehaviour
     /// <summary>The monitor to follow; the scene's own one when left empty.</summary>
     public ZovScreenResolutionMonitor? monitor;
 
-    /// <summary>The frame in pixels for a safe area: as big as fits, centred, corners on whole pixels.</summary>
+    /// <summary>The frame in pixels for a safe area: as big as fits, centred, on whole pixels.</summary>
     public static Rect vfn_frameIn(Rect safe, float aspect)
     {
+        if (!(safe.width >= 1f && safe.height >= 1f)) return safe;
         float w = safe.width, h = safe.height;
-        if (w <= 0 || h <= 0) return safe;
-        if (w / h > aspect) w = h * aspect;
-        else h = w / aspect;
-        float x = MathF.Round(safe.x + (safe.width - w) * 0.5f), y = MathF.Round(safe.y + (safe.height - h) * 0.5f);
-        float xMax = MathF.Round(safe.x + (safe.width + w) * 0.5f), yMax = MathF.Round(safe.y + (safe.height + h) * 0.5f);
-        // a sliver of a screen still gets a pixel
-        return new Rect(x, y, MathF.Max(1f, xMax - x), MathF.Max(1f, yMax - y));
+        if (w / h > aspect) w = MathF.Max(1f, MathF.Round(h * aspect, MidpointRounding.AwayFromZero));
+        else h = MathF.Max(1f, MathF.Round(w / aspect, MidpointRounding.AwayFromZero));
+        return new Rect(safe.x + MathF.Floor((safe.width - w) * 0.5f), safe.y + MathF.Floor((safe.height - h) * 0.5f), w, h);
     }
 
     /// <summary>Points a camera at the frame for today's screen; the scene builders call it on each camera they make.</summary>
