@@ -19,10 +19,11 @@ public static class GameScene
         var content = LevelContent.LoadShipped();
         var root = new GameObject("GameScene").transform;
 
-        // the screen's monitor before everything, so a new window size has moved the cameras
-        // before any manager reads a tap of that frame
-        var monitor = GameObject.Create("ZovScreenResolutionMonitor", root).AddComponent<ZovScreenResolutionMonitor>();
-        monitor.isActive = true;
+        // one monitor for the run: the loading screen's, which outlives its scene and so updates
+        // before every manager here (a new window size has moved the cameras before a tap of that
+        // frame is read); a scene built without the loading screen gets its own, first of all
+        if (!ZovScreenResolutionMonitor.ins)
+            GameObject.Create("ZovScreenResolutionMonitor", root).AddComponent<ZovScreenResolutionMonitor>().isActive = true;
 
         // the game manager first, so every other manager wakes with GameMng.ins set
         var gm = GameObject.Create("GameMng", root).AddComponent<GameMng>();

@@ -38,8 +38,8 @@ public static class LoadingScene
         var sr = logo.AddComponent<SpriteRenderer>();
         sr.sprite = LogoArt.sprite;
 
-        // the loading screen keeps to the game's portrait frame too; it outlives this scene, so it
-        // follows a monitor of its own
+        // the screen's monitor lives here, with the one object that outlives every scene; the
+        // loading screen keeps to the game's portrait frame too
         var monitor = root.AddComponent<ZovScreenResolutionMonitor>();
         monitor.isActive = true;
         ZovScreenFrame.fncFrame(cam);
