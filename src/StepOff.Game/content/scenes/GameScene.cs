@@ -61,7 +61,6 @@ public static class GameScene
         gm.isLoadTreasureScene = options.isLoadTreasureScene;
     }
 
-    /// <summary>A soft vertical gradient behind everything, on a camera of its own.</summary>
     /// <summary>Every camera of the scene but the backdrop's draws into the portrait frame.</summary>
     static void BuildFrame(Transform root, Camera backdrop)
     {
@@ -76,6 +75,7 @@ public static class GameScene
         GameObject.Create("ZovScreenFrame", root).AddComponent<ZovScreenFrame>().cams = framed.ToArray();
     }
 
+    /// <summary>A soft vertical gradient behind everything, on a camera of its own; it fills the whole window, the bands beside the frame too.</summary>
     static Camera BuildBackdrop(Transform root)
     {
         int layer = LayerMask.NameToLayer("Backdrop");
