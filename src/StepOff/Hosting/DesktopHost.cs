@@ -151,6 +151,14 @@ sealed class DesktopHost
         Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
     }
 
+    /// <summary>A scripted resize: out of full screen first, as a player dragging the border would be.</summary>
+    static void ResizeWindow(int w, int h)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen();
+        Raylib.SetWindowSize(w, h);
+        Debug.Log($"host: window resized to {w}x{h}");
+    }
+
     static void KeepScreen()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -165,6 +173,7 @@ sealed class DesktopHost
         {
             // a replay listens to its script only, never to a stray real pointer
             player?.BeforeFrame(Time.time + dt * Time.timeScale);
+            if (player != null && player.TakeResize(out int w, out int h)) ResizeWindow(w, h);
             pointer.Feed(player?.pointerPosition ?? pointer.position, player?.pointerDown ?? false);
             return;
         }

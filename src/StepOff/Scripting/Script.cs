@@ -74,12 +74,18 @@ public static class Script
             return new ScriptEvent(n, t, ScriptAction.Key, ScriptTarget.None, default, null, key);
         }
 
+        if (verb == "resize")
+        {
+            if (parts.Length != 4) throw Bad("resize takes the window's width and height in pixels");
+            return new ScriptEvent(n, t, ScriptAction.Resize, ScriptTarget.None, new(WindowSide(parts[2], Bad), WindowSide(parts[3], Bad)), null, KeyCode.None);
+        }
+
         ScriptAction action = head switch
         {
             "tap" => ScriptAction.Tap,
             "press" => ScriptAction.Press,
             "release" => ScriptAction.Release,
-            _ => throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key)"),
+            _ => throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize)"),
         };
         switch (tail)
         {
@@ -95,7 +101,7 @@ public static class Script
                 int start = line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
                 return new ScriptEvent(n, t, action, ScriptTarget.Object, default, line[start..].Trim(), KeyCode.None);
             default:
-                throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key)");
+                throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize)");
         }
     }
 
@@ -103,6 +109,16 @@ public static class Script
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw bad($"'{s}' is not a pixel coordinate");
+        return v;
+    }
+
+    /// <summary>The sides a window may ask for, as on the command line.</summary>
+    public const int MinWindowSide = 64, MaxWindowSide = 16384;
+
+    static int WindowSide(string s, Func<string, UsageException> bad)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < MinWindowSide || v > MaxWindowSide)
+            throw bad($"'{s}' is not a window side in pixels ({MinWindowSide} to {MaxWindowSide})");
         return v;
     }
 

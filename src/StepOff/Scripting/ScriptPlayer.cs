@@ -17,6 +17,17 @@ sealed class ScriptPlayer
 
     public ScriptPlayer(List<ScriptEvent> events) => this.events = events;
 
+    (int w, int h)? resize;
+
+    /// <summary>The window size the last due resize asked for, once.</summary>
+    public bool TakeResize(out int w, out int h)
+    {
+        (w, h) = resize ?? (0, 0);
+        bool due = resize.HasValue;
+        resize = null;
+        return due;
+    }
+
     public bool isFinished => next >= events.Count && !releasePending;
     public Vector2 pointerPosition => pointer;
     public bool pointerDown => down;
@@ -34,6 +45,14 @@ sealed class ScriptPlayer
         while (next < events.Count && events[next].time <= frameTime + 1e-5f)
         {
             var e = events[next];
+            if (e.action == ScriptAction.Resize)
+            {
+                // the host changes the window between frames; the game sees the new size next frame
+                resize = ((int)e.point.X, (int)e.point.Y);
+                Debug.Log($"script {e.line}: resize {resize.Value.w}x{resize.Value.h}");
+                next++;
+                continue;
+            }
             if (e.action == ScriptAction.Key)
             {
                 Input.FeedKeyTap(e.key);

@@ -42,6 +42,25 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_resize_is_handed_to_the_host_once_on_its_frame_and_holds_no_pointer_back()
+    {
+        var probe = Probe();
+        var player = new ScriptPlayer(Script.Parse("0.05 resize 1280 720\n0.05 tap 5 6\n0.1 resize 300 2000", "test"));
+        var feed = new PointerFeed();
+        var sizes = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            player.BeforeFrame(Time.time + host.frameTime * Time.timeScale);
+            if (player.TakeResize(out int w, out int h)) sizes.Add($"{Time.frameCount + 1} {w}x{h}");
+            Assert.False(player.TakeResize(out _, out _));
+            feed.Feed(player.pointerPosition, player.pointerDown);
+            host.Step();
+        }
+        Assert.Equal(["3 1280x720", "6 300x2000"], sizes);
+        Assert.Equal(["3 down 5 6", "3 touch Began", "4 up 5 6", "4 touch Ended"], probe.seen);
+    }
+
+    [Fact]
     public void A_tap_presses_on_the_frame_that_reaches_its_time_and_releases_on_the_next()
     {
         var probe = Probe();

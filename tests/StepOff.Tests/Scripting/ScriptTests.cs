@@ -36,6 +36,15 @@ public sealed class ScriptTests
         Assert.Equal((ScriptAction.Key, KeyCode.Space, 12), (events[9].action, events[9].key, events[9].line));
     }
 
+    [Theory]
+    [InlineData("3 resize 1280 720", 1280, 720)]
+    [InlineData("0 RESIZE 64 16384", 64, 16384)]
+    public void A_resize_names_the_new_window_size(string line, int w, int h)
+    {
+        var e = Assert.Single(Script.Parse(line, "s.txt"));
+        Assert.Equal((ScriptAction.Resize, new Vector2(w, h)), (e.action, e.point));
+    }
+
     [Fact]
     public void Events_play_in_time_order_and_lines_of_one_time_keep_their_order()
     {
@@ -57,6 +66,12 @@ public sealed class ScriptTests
     [InlineData("1 key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("1 key 12", 1, "unknown key '12'")]
     [InlineData("0 tap 1 2\n\n# fine so far\n2 tap 1", 4, "tap takes a pixel position")]
+    [InlineData("1 resize 720", 1, "resize takes the window's width and height")]
+    [InlineData("1 resize 720 1280 2", 1, "resize takes the window's width and height")]
+    [InlineData("1 resize 63 1280", 1, "'63' is not a window side in pixels (64 to 16384)")]
+    [InlineData("1 resize 720 16385", 1, "'16385' is not a window side")]
+    [InlineData("1 resize 720.5 1280", 1, "'720.5' is not a window side")]
+    [InlineData("1 resize -720 1280", 1, "'-720' is not a window side")]
     public void A_bad_line_is_refused_with_its_number(string text, int line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Script.Parse(text, "run.txt"));

@@ -80,13 +80,15 @@ public static class BoardCamera
     /// <summary>
     /// The smallest distance, in pixels, from the image of any cell corner of a
     /// <paramref name="gridWidth"/> × <paramref name="gridHeight"/> board to the edge of the free
-    /// part of the screen (see <see cref="CheckPoints"/>); negative when some point falls outside it or behind the camera. Place
+    /// part of its view (see <see cref="CheckPoints"/>); negative when some point falls outside it or behind the camera. Place
     /// the rig before asking.
     /// </summary>
     public static float vfn_fitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = GridNode.CellSpacing)
     {
-        float w = Screen.width, h = Screen.height;
-        float left = MarginSide * w, right = (1 - MarginSide) * w, bottom = MarginBottom * h, top = (1 - MarginTop) * h;
+        // measured in the camera's own viewport, which the portrait frame may have moved
+        var view = cam.pixelRect;
+        float w = view.width, h = view.height;
+        float left = view.x + MarginSide * w, right = view.x + (1 - MarginSide) * w, bottom = view.y + MarginBottom * h, top = view.y + (1 - MarginTop) * h;
         float worst = float.PositiveInfinity;
         for (int x = 0; x < gridWidth; x++)
         {

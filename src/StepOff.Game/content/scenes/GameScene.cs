@@ -19,11 +19,19 @@ public static class GameScene
         var content = LevelContent.LoadShipped();
         var root = new GameObject("GameScene").transform;
 
+        // one monitor for the run: the loading screen's, which outlives its scene and so updates
+        // before every manager here (a new window size has moved the cameras before a tap of that
+        // frame is read); a scene built without the loading screen gets its own, first of all
+        if (!ZovScreenResolutionMonitor.ins)
+            GameObject.Create("ZovScreenResolutionMonitor", root).AddComponent<ZovScreenResolutionMonitor>().isActive = true;
+
         // the game manager first, so every other manager wakes with GameMng.ins set
         var gm = GameObject.Create("GameMng", root).AddComponent<GameMng>();
 
-        BuildBackdrop(root);
+        var backdrop = BuildBackdrop(root);
         var uiCam = BuildUiCamera(root);
+        // the HUD and the screens in front of it lay themselves out for the frame's shape
+        ZovScreenFrame.fncFrame(uiCam);
         GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
 
         var fm = BoardScene.Build(root);
@@ -38,6 +46,7 @@ public static class GameScene
         TreasureScene.Build(root, uiCam);
         WorldMapScene.Build(root, content, hud);
         BuildScreens(root, uiCam);
+        BuildFrame(root, backdrop);
 
         gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
         gm.cldr_StoreBtn = hud.cldr_StoreBtn;
@@ -52,8 +61,22 @@ public static class GameScene
         gm.isLoadTreasureScene = options.isLoadTreasureScene;
     }
 
-    /// <summary>A soft vertical gradient behind everything, on a camera of its own.</summary>
-    static void BuildBackdrop(Transform root)
+    /// <summary>Every camera of the scene but the backdrop's draws into the portrait frame.</summary>
+    static void BuildFrame(Transform root, Camera backdrop)
+    {
+        var all = root.gameObject.GetComponentsInChildren<Camera>(includeInactive: true);
+        var framed = new List<Camera>(all.Length);
+        foreach (var cam in all)
+        {
+            if (cam == backdrop) continue;
+            ZovScreenFrame.fncFrame(cam);
+            framed.Add(cam);
+        }
+        GameObject.Create("ZovScreenFrame", root).AddComponent<ZovScreenFrame>().cams = framed.ToArray();
+    }
+
+    /// <summary>A soft vertical gradient behind everything, on a camera of its own; it fills the whole window, the bands beside the frame too.</summary>
+    static Camera BuildBackdrop(Transform root)
     {
         int layer = LayerMask.NameToLayer("Backdrop");
         var camGo = GameObject.Create("camBackdrop", root);
@@ -86,6 +109,7 @@ public static class GameScene
         mat.SetColor("_ColorDim", Color.white);
         mat.SetFloat("_OutlineWidth", 0f);
         mr.sharedMaterial = mat;
+        return cam;
     }
 
     static Camera BuildUiCamera(Transform root)

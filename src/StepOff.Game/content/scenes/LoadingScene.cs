@@ -1,6 +1,7 @@
 using StepOff.Content.Art;
 using StepOff.Content.Art.Textures;
 using StepOff.Flow;
+using StepOff.Framework;
 
 namespace StepOff.Content.Scenes;
 
@@ -36,6 +37,15 @@ public static class LoadingScene
         logo.transform.localPosition = new Vector3(0, 0.4f, 0);
         var sr = logo.AddComponent<SpriteRenderer>();
         sr.sprite = LogoArt.sprite;
+
+        // the screen's monitor lives here, with the one object that outlives every scene; the
+        // loading screen keeps to the game's portrait frame too
+        var monitor = root.AddComponent<ZovScreenResolutionMonitor>();
+        monitor.isActive = true;
+        ZovScreenFrame.fncFrame(cam);
+        var frame = root.AddComponent<ZovScreenFrame>();
+        frame.cams = [cam];
+        frame.monitor = monitor;
 
         var mng = root.AddComponent<LoadingMng>();
         mng.srQLX = sr;

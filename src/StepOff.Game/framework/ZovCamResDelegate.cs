@@ -1,0 +1,63 @@
+namespace StepOff.Framework;
+
+/// <summary>
+/// Retunes one camera for a few known screen shapes: a wider orthographic view, or a perspective
+/// camera moved to a set depth. The orthographic size is always taken from the size the camera
+/// had when it was set up, so a window resized back and forth keeps one size per shape.
+/// </summary>
+public class ZovCamResDelegate : MonoBehaviour
+{
+    // ---- scene ----
+    public Camera camThis = null!;
+
+    public bool isOrtho;
+
+    // what the camera looked like before any shape was applied; an unknown shape goes back to it
+    float f_setUpSize;
+    float f_setUpZ;
+    bool isSetUp;
+
+    /// <summary>The orthographic factor and the perspective depth for an aspect code; false for a shape left alone.</summary>
+    public static bool vfn_tuningFor(int aspectCode, out float orthoFactor, out float perspectiveZ)
+    {
+        switch (aspectCode)
+        {
+            case 56: orthoFactor = 1.142f; perspectiveZ = -5f; return true;
+            case 46: orthoFactor = 1.114f; perspectiveZ = -5f; return true;
+            case 75: orthoFactor = 1.114f; perspectiveZ = -2f; return true;
+            default: orthoFactor = 1f; perspectiveZ = 0f; return false;
+        }
+    }
+
+    protected override void Start()
+    {
+        fncSetUp();
+        ZovScreenResolutionMonitor.ins.evt_resolutionChange += updateThisToMatchScreenRes;
+    }
+
+    void fncSetUp()
+    {
+        if (isSetUp) return;
+        isOrtho = camThis.orthographic;
+        f_setUpSize = camThis.orthographicSize;
+        f_setUpZ = camThis.transform.localPosition.Z;
+        isSetUp = true;
+    }
+
+    public void setAs() => updateThisToMatchScreenRes();
+
+    public void updateThisToMatchScreenRes()
+    {
+        fncSetUp();
+        int r = ZovScreenResolutionMonitor.vfn_aspectCode(ZovScreenResolutionMonitor.ins.screenResFactor);
+        Debug.Log($"ZCRD: aspect code {r}");
+        bool known = vfn_tuningFor(r, out float factor, out float z);
+        if (isOrtho)
+        {
+            camThis.orthographicSize = f_setUpSize * factor;
+            return;
+        }
+        var p = camThis.transform.localPosition;
+        camThis.transform.localPosition = new Vector3(p.X, p.Y, known ? z : f_setUpZ);
+    }
+}
