@@ -1,3 +1,5 @@
+using StepOff.Framework;
+
 namespace StepOff.Devtools;
 
 /// <summary>Logs the world bounds of one renderer when the scene starts, and every frame while switched on.</summary>
@@ -24,7 +26,7 @@ public class TEST_extents : MonoBehaviour
     /// <summary>Logs the screen's aspect (width over height) in hundredths, halves to even.</summary>
     public void calcScale()
     {
-        float factor = (float)Screen.width / Screen.height;
-        Debug.Log("CDC: ---- SCREEN RES FACTOR = " + MathF.Round(factor * 100f, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        float factor = ZovScreenResolutionMonitor.vfn_currentFactor();
+        Debug.Log("CDC: ---- SCREEN RES FACTOR = " + ZovScreenResolutionMonitor.vfn_aspectCode(factor).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

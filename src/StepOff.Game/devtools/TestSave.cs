@@ -1,18 +1,24 @@
 namespace StepOff.Devtools;
 
 /// <summary>
-/// Tries the preference store: each release of the space key reads the "crntLevel" preference,
-/// raises it by one a second later and writes it back two seconds after the key.
+/// Tries the preference store: each release of <see cref="saveKey"/> reads the "crntLevel"
+/// preference, raises it by one a second later and writes it back two seconds after the key.
 /// </summary>
+/// <remarks>
+/// Not the space key: in a development run space (like P) resumes after a pause the game asked
+/// for, and resuming must not also bump the stored level.
+/// </remarks>
 public class TestSave : MonoBehaviour
 {
     public const string crntLevelKey = "crntLevel";
+
+    public const KeyCode saveKey = KeyCode.S;
 
     public int crntLevel;
 
     protected override void Update()
     {
-        if (!Input.GetKeyUp(KeyCode.Space)) return;
+        if (!Input.GetKeyUp(saveKey)) return;
         crntLevel = PlayerPrefs.GetInt(crntLevelKey, 0);
         Debug.Log("get: " + crntLevel);
         Invoke(nameof(fnc_raiseLevel), 1f);

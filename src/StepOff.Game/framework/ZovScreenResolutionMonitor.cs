@@ -24,6 +24,10 @@ public class ZovScreenResolutionMonitor : MonoBehaviour
     /// </summary>
     public static int vfn_aspectCode(float factor) => (int)MathF.Round(factor * 100f, MidpointRounding.ToEven);
 
+    /// <summary>The monitor's factor, or the screen's own shape in a scene that has no monitor.</summary>
+    public static float vfn_currentFactor()
+        => ins != null && !ins.IsDestroyed && ins.screenResFactor > 0 ? ins.screenResFactor : (float)Screen.width / Screen.height;
+
     protected override void Awake()
     {
         ins = this;

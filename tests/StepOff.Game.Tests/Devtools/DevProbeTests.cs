@@ -50,14 +50,14 @@ public class DevProbeTests
     }
 
     [Fact]
-    public void One_space_release_reads_the_level_raises_it_a_second_later_and_stores_it_two_seconds_after_the_key()
+    public void One_key_release_reads_the_level_raises_it_a_second_later_and_stores_it_two_seconds_after_the_key()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         PlayerPrefs.SetInt(TestSave.crntLevelKey, 4);
         new GameObject("TestSave").AddComponent<TestSave>();
         host.Step();
 
-        host.Key(KeyCode.Space);
+        host.Key(TestSave.saveKey);
         host.Step();
         float released = Time.time;
         host.StepSeconds(1.9f);
@@ -79,10 +79,24 @@ public class DevProbeTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         new GameObject("TestSave").AddComponent<TestSave>();
-        host.Key(KeyCode.Space);
+        host.Key(TestSave.saveKey);
         host.StepSeconds(2.2f);
         Assert.Equal(1, host.CountLog("get: 0"));
         Assert.Equal(1, PlayerPrefs.GetInt("crntLevel"));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.P)]
+    public void The_keys_that_resume_a_development_pause_leave_the_stored_level_alone(KeyCode resumeKey)
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        PlayerPrefs.SetInt(TestSave.crntLevelKey, 4);
+        new GameObject("TestSave").AddComponent<TestSave>();
+        host.Key(resumeKey);
+        host.StepSeconds(2.2f);
+        Assert.Equal(0, host.CountLog("get: 4"));
+        Assert.Equal(4, PlayerPrefs.GetInt("crntLevel"));
     }
 
     static float TimeOf(HeadlessHost host, string text)
