@@ -1,5 +1,6 @@
 using StepOff.Content.Art;
 using StepOff.Content.Levels;
+using StepOff.Content.Sound;
 using StepOff.Flow;
 using StepOff.Framework;
 using StepOff.Rewards;
@@ -25,6 +26,7 @@ public static class GameScene
         BuildBackdrop(root);
         var uiCam = BuildUiCamera(root);
         GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
+        SoundScene.Build(root);
 
         var fm = BoardScene.Build(root);
         ObstaclesScene.Build(root);
