@@ -12,6 +12,7 @@ static class TestSceneCatalog
         ("cameras", "an orthographic UI camera over a perspective one, culling masks", CamerasScene.Build),
         ("ui", "an image grid in a scroll view", UiScene.Build),
         ("facing", "every shoe design in its four facings on a 7 x 8 board, through the board camera", FacingScene.Build),
+        ("sounds", "every sound in turn, named on screen; the mix is written to sounds.wav in the data folder", SoundsScene.Build),
     ];
 
     public static IEnumerable<string> Names
