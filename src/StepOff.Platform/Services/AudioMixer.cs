@@ -7,13 +7,16 @@ namespace StepOff.Platform;
 /// </summary>
 public static class AudioMixer
 {
+    const double Epsilon = 1e-6;
+
     /// <summary>Mixes the plays that sound between <paramref name="from"/> and <paramref name="to"/> (real seconds).</summary>
     public static float[] Mix(IReadOnlyList<AudioPlay> plays, double from, double to, int sampleRate = AudioClip.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(plays);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (!(to >= from)) throw new ArgumentOutOfRangeException(nameof(to), $"the mix must end after it starts ({from} to {to})");
-        var mix = new float[(int)Math.Ceiling((to - from) * sampleRate)];
+        // times are sums of frame lengths: a hair over a whole sample is that sample
+        var mix = new float[(int)Math.Ceiling((to - from) * sampleRate - Epsilon)];
 
         for (int i = 0; i < plays.Count; i++)
         {
@@ -49,7 +52,7 @@ public static class AudioMixer
             started = q.time;
         }
         double step = (double)p.clip!.sampleRate / sampleRate;
-        int until = (int)Math.Min(mix.Length, Math.Ceiling((end - from) * sampleRate));
+        int until = (int)Math.Min(mix.Length, Math.Ceiling((end - from) * sampleRate - Epsilon));
         double at = (p.time - from) * sampleRate;
         double startOffset = (p.time - started) * p.clip.sampleRate;
         AddClip(mix, p.clip.samples, at, step, p.gain, loop: true, until: until, sourceStart: startOffset);
@@ -57,7 +60,7 @@ public static class AudioMixer
 
     static void AddClip(float[] mix, float[] src, double at, double step, float gain, bool loop, int until, double sourceStart = 0)
     {
-        int first = (int)Math.Ceiling(at);
+        int first = (int)Math.Ceiling(at - Epsilon);
         double pos = sourceStart + (first - at) * step;
         if (first < 0)
         {

@@ -23,7 +23,7 @@ public static class MusicLoop
         for (int i = 0; i < Melody.Length; i++)
         {
             if (Melody[i] == R) continue;
-            s.Note(i * Beat / 2, 0.45f, Melody[i], 0.32f, Wave.Bell, 0.14f);
+            s.Note(i * Beat / 2, 0.35f, Melody[i], 0.32f, Wave.Bell, 0.12f);
         }
         for (int i = 0; i < Bass.Length; i++)
             s.Note(i * Beat, 0.45f, Bass[i], 0.45f, Wave.Triangle, 0.16f);

@@ -16,6 +16,20 @@ public static class SoundBank
 
     public static AudioClip Get(Sfx sfx) => effects[(int)sfx];
 
+    /// <summary>
+    /// Starts making the sounds on a worker thread, so they are ready by the time the game scene
+    /// asks for them; the scene waits only for what is left. A fault surfaces when they are asked for.
+    /// </summary>
+    public static void BuildInBackground()
+    {
+        if (built.IsValueCreated) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try { _ = built.Value; }
+            catch (Exception) { /* kept by the Lazy and thrown where the scene reads the bank */ }
+        });
+    }
+
     /// <summary>Makes every clip anew (the bank itself builds them only once).</summary>
     public static (AudioClip[] effects, AudioClip music) Build()
     {

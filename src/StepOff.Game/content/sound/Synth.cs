@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace StepOff.Content.Sound;
 
 /// <summary>The simple waves the sounds are drawn with; the soft ones keep the toy-like mood.</summary>
@@ -38,33 +40,54 @@ public sealed class Synth
     /// from <paramref name="from"/> to <paramref name="to"/> Hz, rising over <paramref name="attack"/>
     /// and then dying away with time constant <paramref name="decay"/> (0 holds it to the end).
     /// </summary>
+    // made once at start-up: optimised at once rather than after warming up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Tone(float start, float duration, float from, float to, float amplitude, Wave wave = Wave.Sine, float attack = 0.004f, float decay = 0f, float vibrato = 0f)
     {
         int first = (int)(start * rate), n = (int)(duration * rate);
-        double phase = 0;
-        double ratio = to / from;
+        if (n <= 0) return this;
+        // the glide, the decay and the vibrato advance by a constant factor or step a sample
+        double f = from, glide = Math.Pow(to / from, 1.0 / n);
+        double phase = 0, vibPhase = 0, vibStep = vibrato / rate;
+        var env = new Env(duration, attack, decay, rate);
         for (int k = 0; k < n; k++)
         {
             int at = first + k;
             if (!wrap && at >= buffer.Length) break;
-            float t = k / (float)rate;
-            float u = k / (float)n;
-            double f = from * Math.Pow(ratio, u);
-            if (vibrato > 0) f *= 1 + 0.012 * Math.Sin(2 * Math.PI * vibrato * t);
-            phase += f / rate;
-            phase -= Math.Floor(phase);
-            float env = Envelope(t, duration, attack, decay);
-            buffer[wrap ? at % buffer.Length : at] += amplitude * env * Shape(wave, phase);
+            double fk = vibrato > 0 ? f * (1 + 0.012 * Sine(vibPhase)) : f;
+            phase += fk / rate;
+            phase -= (int)phase;
+            vibPhase += vibStep;
+            f *= glide;
+            buffer[wrap ? at % buffer.Length : at] += amplitude * env.Next(k) * Shape(wave, phase);
         }
         return this;
     }
 
-    /// <summary>A note of <paramref name="semitone"/> semitones from A4 (440 Hz).</summary>
+    /// <summary>A note of <paramref name="semitone"/> semitones from A4 (440 Hz). A note drawn once is copied for its repeats.</summary>
+    // made once at start-up: optimised at once rather than after warming up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Note(float start, float duration, int semitone, float amplitude, Wave wave = Wave.Bell, float decay = 0.18f)
     {
-        float f = Hz(semitone);
-        return Tone(start, duration, f, f, amplitude, wave, 0.003f, decay);
+        var key = (semitone, duration, wave, decay);
+        if (!notes.TryGetValue(key, out var note))
+        {
+            var one = new Synth(duration, rate: rate);
+            float f = Hz(semitone);
+            one.Tone(0, duration, f, f, 1f, wave, 0.003f, decay);
+            notes[key] = note = one.buffer;
+        }
+        int first = (int)(start * rate);
+        for (int k = 0; k < note.Length; k++)
+        {
+            int at = first + k;
+            if (!wrap && at >= buffer.Length) break;
+            buffer[wrap ? at % buffer.Length : at] += amplitude * note[k];
+        }
+        return this;
     }
+
+    readonly Dictionary<(int, float, Wave, float), float[]> notes = new();
 
     public static float Hz(int semitone) => 440f * MathF.Pow(2f, semitone / 12f);
 
@@ -73,27 +96,36 @@ public sealed class Synth
     /// <paramref name="highPass"/> Hz (0 for none) and an optional flutter of
     /// <paramref name="flutter"/> Hz (a rolling or rattling sound).
     /// </summary>
+    // made once at start-up: optimised at once rather than after warming up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Noise(float start, float duration, float amplitude, float lowPass, float highPass = 0f, float attack = 0.002f, float decay = 0f, float flutter = 0f)
     {
         int first = (int)(start * rate), n = (int)(duration * rate);
         float a = OnePole(lowPass), b = highPass > 0 ? OnePole(highPass) : 0f;
         float lp = 0, hp = 0;
+        double flutterPhase = 0, flutterStep = flutter / rate;
+        var env = new Env(duration, attack, decay, rate);
         for (int k = 0; k < n; k++)
         {
             int at = first + k;
             if (!wrap && at >= buffer.Length) break;
-            float t = k / (float)rate;
             lp += a * (NextNoise() - lp);
             hp += b * (lp - hp);
             float v = highPass > 0 ? lp - hp : lp;
-            float env = Envelope(t, duration, attack, decay);
-            if (flutter > 0) env *= 0.55f + 0.45f * MathF.Sin(2 * MathF.PI * flutter * t);
-            buffer[wrap ? at % buffer.Length : at] += amplitude * env * v;
+            float e = env.Next(k);
+            if (flutter > 0)
+            {
+                e *= 0.55f + 0.45f * Sine(flutterPhase);
+                flutterPhase += flutterStep;
+            }
+            buffer[wrap ? at % buffer.Length : at] += amplitude * e * v;
         }
         return this;
     }
 
     /// <summary>Scales the whole buffer so its loudest sample is <paramref name="peak"/>, and returns it.</summary>
+    // made once at start-up: optimised at once rather than after warming up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Normalised(float peak)
     {
         float max = 0;
@@ -114,29 +146,58 @@ public sealed class Synth
 
     float OnePole(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * Math.Min(cutoff, rate * 0.45f) / rate);
 
-    static float Envelope(float t, float duration, float attack, float decay)
+    /// <summary>A linear rise, then an exponential fall kept as a running factor, then a few milliseconds of release so no tone ends in a click.</summary>
+    struct Env(float duration, float attack, float decay, int rate)
     {
-        float env = attack > 0 && t < attack ? t / attack : 1f;
-        if (decay > 0) env *= MathF.Exp(-(t - Math.Min(t, attack)) / decay);
-        // a few milliseconds of release so no tone ends in a click
-        float tail = duration - t;
-        const float release = 0.006f;
-        if (tail < release) env *= Math.Max(0f, tail / release);
-        return env;
-    }
+        readonly int rise = (int)(attack * rate), releaseFrom = (int)((duration - 0.006f) * rate), releaseLength = Math.Max(1, (int)(0.006f * rate));
+        readonly float fall = decay > 0 ? MathF.Exp(-1f / (decay * rate)) : 1f;
+        float level = 1f;
 
-    static float Shape(Wave wave, double phase)
-    {
-        double x = 2 * Math.PI * phase;
-        return wave switch
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Next(int k)
         {
-            Wave.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
-            Wave.SoftSquare => (float)((Math.Sin(x) + Math.Sin(3 * x) / 3 + Math.Sin(5 * x) / 5) * 0.8),
-            Wave.Bell => (float)(Math.Sin(x) * 0.85 + Math.Sin(3 * x) * 0.15),
-            _ => (float)Math.Sin(x),
-        };
+            float e;
+            if (k < rise) e = k / (float)rise;
+            else
+            {
+                e = level;
+                level *= fall;
+            }
+            if (k >= releaseFrom) e *= Math.Max(0f, 1f - (k - releaseFrom) / (float)releaseLength);
+            return e;
+        }
     }
 
+    const int TableSize = 4096;
+    static readonly float[] SineTable = MakeSineTable();
+
+    static float[] MakeSineTable()
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·phase) from the table, for any phase of 0 or more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Sine(double phase)
+    {
+        double x = (phase - Math.Floor(phase)) * TableSize;
+        int i = (int)x;
+        float f = (float)(x - i);
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Shape(Wave wave, double phase) => wave switch
+    {
+        Wave.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+        Wave.SoftSquare => (Sine(phase) + Sine(3 * phase) / 3 + Sine(5 * phase) / 5) * 0.8f,
+        Wave.Bell => Sine(phase) * 0.85f + Sine(3 * phase) * 0.15f,
+        _ => Sine(phase),
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     float NextNoise()
     {
         noiseState ^= noiseState << 13;
