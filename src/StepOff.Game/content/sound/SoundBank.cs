@@ -71,7 +71,7 @@ public static class SoundBank
             .Note(0.06f, 0.24f, 19, 0.8f, Wave.SoftSquare, 0.08f), 0.85f, voices: 4, interval: 0.06f, pitch: 0.04f, gain: 0.45f),
         Sfx.RewardCoin => Clip(s, new Synth(0.2f, 19)
             .Note(0, 0.05f, 19, 0.7f, Wave.Bell, 0.04f)
-            .Note(0.045f, 0.15f, 22, 0.8f, Wave.Bell, 0.06f), 0.85f, voices: 4, interval: 0.07f, pitch: 0.06f, gain: 0.4f),
+            .Note(0.045f, 0.15f, 22, 0.8f, Wave.Bell, 0.06f), 0.85f, voices: 4, interval: 0.045f, pitch: 0.06f, gain: 0.4f),
         Sfx.LevelCleared => Clip(s, new Synth(1.2f, 20)
             .Note(0, 0.2f, 3, 0.8f).Note(0.12f, 0.2f, 7, 0.8f).Note(0.24f, 0.2f, 10, 0.8f)
             .Note(0.36f, 0.8f, 15, 0.9f, Wave.Bell, 0.3f).Note(0.36f, 0.8f, 10, 0.4f, Wave.Bell, 0.3f), 0.9f, voices: 1, interval: 0.5f, gain: 0.7f),
