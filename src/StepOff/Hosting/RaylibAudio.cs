@@ -43,24 +43,36 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// </summary>
     public static RaylibAudio? TryOpen(out string line)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         QuietAlsa();
         // raylib's own warning would be a second line about the same thing
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var open = Task.Run(static () =>
+        try
         {
-            Raylib.InitAudioDevice();
-            return (bool)Raylib.IsAudioDeviceReady();
-        });
-        bool answered = open.Wait(OpenTimeout);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return Open(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return (bool)Raylib.IsAudioDeviceReady();
+            }, OpenTimeout, out line);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    /// <summary>Runs <paramref name="open"/> on a worker thread and gives it <paramref name="timeout"/>; a device that never answers is left to itself.</summary>
+    internal static RaylibAudio? Open(Func<bool> open, TimeSpan timeout, out string line)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var opening = Task.Run(open);
+        bool answered = opening.Wait(timeout);
         double ms = watch.Elapsed.TotalMilliseconds;
         if (!answered)
         {
-            line = $"audio: the sound device did not open within {OpenTimeout.TotalSeconds:0} s; running silent";
+            line = $"audio: the sound device did not open within {timeout.TotalSeconds:0.#} s; running silent";
             return null;
         }
-        if (!open.Result)
+        if (!opening.Result)
         {
             line = $"audio: no sound device ({ms:0} ms to find out); running silent";
             return null;

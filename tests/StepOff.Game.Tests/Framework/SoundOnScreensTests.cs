@@ -55,4 +55,36 @@ public class SoundOnScreensTests
         // a step for each half of the walk clip: evenly spaced, not one a frame
         for (int i = 1; i < steps.Count; i++) Assert.InRange(steps[i] - steps[i - 1], 0.2, 0.4);
     }
+
+    [Fact]
+    public void The_end_of_a_world_reveals_its_box_ticks_the_bonus_clocks_last_five_seconds_and_spins_the_slots_to_a_win()
+    {
+        // world 1 finished: the treasure, the box, the store, then world 2's bonus level left to run out
+        using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 5) });
+        game.ContinuePastTreasure();
+        double since = Time.unscaledTime;
+        game.ClaimMysteryBox();
+        Assert.Single(Times("BoxReveal", since));
+        game.LeaveStore();
+        Assert.Equal(2, Times("Button", since).Count);
+        game.StepUntil(() => game.CountLog("RBL: e) activate and run bous level ") > 0, 10f, "the bonus level");
+        double bonus = Time.unscaledTime;
+        game.StepUntil(() => game.CountLog("Timer has ended!") > 0, 40f, "the clock running out");
+        double end = Time.unscaledTime;
+
+        var ticks = Times("ClockTick", bonus);
+        Assert.Equal(5, ticks.Count);
+        for (int i = 1; i < ticks.Count; i++) Assert.Equal(1.0, ticks[i] - ticks[i - 1], 1);
+        Assert.Equal(1.0, end - ticks[^1], 1);
+
+        game.StepSeconds(2f);
+        int spins = Times("SlotTick", end).Count;
+        Assert.True(spins >= 5, $"the light moved with {spins} ticks in 2 s");
+        game.TapObject("SlotClaimBtn");
+        Assert.Single(Times("SlotWin", end));
+        // the light stops with the claim, and so do its ticks
+        int atClaim = Times("SlotTick", end).Count;
+        game.StepSeconds(1f);
+        Assert.Equal(atClaim, Times("SlotTick", end).Count);
+    }
 }
