@@ -21,6 +21,9 @@ public static class Audio
     static bool isMuted;
     static IAudioOutput? output;
 
+    /// <summary>The real time in seconds that plays are stamped with now (the engine's unscaled clock, unrounded).</summary>
+    public static double time => Time.unscaledTimeD;
+
     /// <summary>The music clip that loops now, or null.</summary>
     public static AudioClip? musicClip { get; private set; }
 
@@ -124,7 +127,7 @@ public static class Audio
     {
         if (clip == null) return false;
         ReadSettings();
-        double now = Time.unscaledTimeD;
+        double now = time;
         if (clip.voiceEpoch != epoch)
         {
             // a clip outlives runs; the clock it measured its voices with does not
@@ -162,7 +165,7 @@ public static class Audio
         ReadSettings();
         if (ReferenceEquals(clip, musicClip)) return;
         musicClip = clip;
-        Record(new AudioPlay(clip, Time.unscaledTimeD, MusicGain, 1f, true));
+        Record(new AudioPlay(clip, time, MusicGain, 1f, true));
         if (output == null) return;
         if (clip != null) Prepare(clip);
         output.PlayMusic(clip, MusicGain);
@@ -173,7 +176,7 @@ public static class Audio
     static void MusicGainChanged()
     {
         if (musicClip == null) return;
-        Record(new AudioPlay(musicClip, Time.unscaledTimeD, MusicGain, 1f, true));
+        Record(new AudioPlay(musicClip, time, MusicGain, 1f, true));
         output?.SetMusicGain(MusicGain);
     }
 

@@ -19,7 +19,7 @@ static class SoundsScene
         OrthoCamera("Camera", 5f, Cream);
         Label("Sounds", new Vector3(0, 3.6f, 0), 0.6f, Ink);
         var player = GameObject.Create("SoundsPlayer", null).AddComponent<SoundsPlayer>();
-        player.name_ = Label("", new Vector3(0, 0.4f, 0), 0.55f, Coral);
+        player.label = Label("", new Vector3(0, 0.4f, 0), 0.55f, Coral);
         player.detail = Label("", new Vector3(0, -0.6f, 0), 0.3f, Teal);
     }
 }
@@ -27,7 +27,7 @@ static class SoundsScene
 /// <summary>Plays the program of <see cref="SoundsScene"/> on the real clock, then writes the mix.</summary>
 sealed class SoundsPlayer : MonoBehaviour
 {
-    public TextMesh name_ = null!;
+    public TextMesh label = null!;
     public TextMesh detail = null!;
 
     // what to play, how often, how far apart (seconds)
@@ -51,7 +51,7 @@ sealed class SoundsPlayer : MonoBehaviour
         // twenty coins landing a frame apart: the voices and their spacing keep it to a few
         program.Add(new Item("Coin x20 (a shower)", SoundBank.Get(Sfx.RewardCoin), 20, 1f / 60f));
         program.Add(new Item("Music (loop)", SoundBank.music, 1, 0f, music: true));
-        startedAt = Time.unscaledTime;
+        startedAt = Audio.time;
         next = startedAt + 0.3;
         Debug.Log($"sounds: {program.Count} items, the mix goes to {Path.Combine(Application.persistentDataPath, SoundsScene.WavName)}");
     }
@@ -59,7 +59,7 @@ sealed class SoundsPlayer : MonoBehaviour
     protected override void Update()
     {
         if (done) return;
-        double now = Time.unscaledTime;
+        double now = Audio.time;
         if (now < next) return;
         if (item < 0 || played >= program[item].times)
         {
@@ -71,7 +71,7 @@ sealed class SoundsPlayer : MonoBehaviour
                 Finish(now);
                 return;
             }
-            name_.text = program[item].label;
+            label.text = program[item].label;
             detail.text = $"{item + 1} of {program.Count}, {program[item].clip.length:0.00} s";
             // where each item starts in the mix, for whoever checks the file
             Debug.Log($"sounds: {item + 1} {program[item].label} at {now - startedAt:0.000} s, {program[item].clip.length:0.000} s long");
@@ -104,7 +104,7 @@ sealed class SoundsPlayer : MonoBehaviour
         float peak = 0;
         foreach (float s in mix) peak = Math.Max(peak, Math.Abs(s));
         Debug.Log($"sounds: wrote {mix.Length / (float)AudioClip.DefaultSampleRate:0.00} s, {plays.Count} plays, peak {peak:0.000}, to {path}");
-        name_.text = "done";
+        label.text = "done";
         detail.text = "wrote " + SoundsScene.WavName;
     }
 }

@@ -2,6 +2,7 @@ using StepOff.Content.Sound;
 using StepOff.Flow;
 using StepOff.Framework;
 using StepOff.Rewards;
+using StepOff.Store;
 using StepOff.Testing;
 
 namespace StepOff.Game.Tests.Framework;
@@ -29,7 +30,7 @@ public sealed class SoundInGameTests : IDisposable
     public void A_tap_on_the_board_plays_the_sounds_of_what_follows_and_no_others(string what, int lives, string[] rows, string[] heard)
     {
         InGame.Load(game, lives, rows);
-        double since = Time.unscaledTime;
+        double since = Audio.time;
         game.TapCell(0, 0);
         game.StepSeconds(2.5f);
         foreach (var name in Board)
@@ -49,7 +50,7 @@ public sealed class SoundInGameTests : IDisposable
     [Fact]
     public void A_hud_button_clicks_and_a_tap_beside_it_does_not()
     {
-        double since = Time.unscaledTime;
+        double since = Audio.time;
         game.TapObject("ReplayBtn");
         Assert.Equal(1, Audio.CountPlayed("Button", since));
         game.WaitForInput();
@@ -64,10 +65,10 @@ public sealed class SoundInGameTests : IDisposable
         InGame.Load(game, 3, "B> ..");
         game.TapCell(0, 0);
         game.ContinueFromRoundEnd();
-        double since = Time.unscaledTime - 0.1;
+        double since = Audio.time - 0.1;
         int bank = CoinMng.ins.i_bank;
         game.StepUntil(() => CoinMng.ins.i_bank >= bank + 20, 5f, "the twenty coins landing");
-        double until = Time.unscaledTime + 0.5;
+        double until = Audio.time + 0.5;
 
         var plays = new List<AudioPlay>();
         for (int i = Audio.recordStart; i < Audio.recordCount; i++)
@@ -86,5 +87,24 @@ public sealed class SoundInGameTests : IDisposable
 
         var mix = AudioMixer.Mix(plays, since, until);
         Assert.True(mix.Max(Math.Abs) < 1f, $"the mix peaks at {mix.Max(Math.Abs)}");
+    }
+
+    public static TheoryData<string, int, int, string> ShoeTaps => new()
+    {
+        // what, coins in the bank, the shoe tapped (0 is the free one a new player owns), the one sound of the three
+        { "a shoe the bank cannot pay for", 0, 5, "StoreLocked" },
+        { "a shoe bought", 100000, 5, "Purchase" },
+        { "an owned shoe put out of use or in", 0, 0, "Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShoeTaps))]
+    public void A_shoe_tapped_in_the_store_locks_sells_or_clicks(string what, int coins, int shoe, string heard)
+    {
+        CoinMng.ins.updateBank(coins - CoinMng.ins.i_bank);
+        double since = Audio.time;
+        StoreMng.ins.fnc_assesUnitClicked(StoreMng.ins.lt_units[shoe]);
+        foreach (var name in new[] { "StoreLocked", "Purchase", "Button" })
+            Assert.True(Audio.CountPlayed(name, since) == (name == heard ? 1 : 0), $"{what}: {name} played {Audio.CountPlayed(name, since)} times");
     }
 }

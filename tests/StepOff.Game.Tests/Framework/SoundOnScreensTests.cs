@@ -23,7 +23,7 @@ public class SoundOnScreensTests
     {
         using var game = new GameHarness(dev: false, beforeStart: () => ProgressSave.saveProgress(0, 0, 40));
         game.StepUntil(() => game.CountLog("WBTM: load ") == 1, 5f, "the treasure opening");
-        double since = Time.unscaledTime;
+        double since = Audio.time;
         game.TapObject("TreasureClaimBtn");
         game.StepSeconds(9f);
 
@@ -41,7 +41,7 @@ public class SoundOnScreensTests
         using var game = InGame.Start();
         game.TapCell(0, 0);
         game.ContinueFromRoundEnd();
-        double since = Time.unscaledTime;
+        double since = Audio.time;
         game.StepUntil(() => game.CountLog("WFU: arrived after a walk") == 1, 8f, "the walker arriving");
         game.StepSeconds(1f);
 
@@ -62,15 +62,16 @@ public class SoundOnScreensTests
         // world 1 finished: the treasure, the box, the store, then world 2's bonus level left to run out
         using var game = new GameHarness(options: new LaunchOptions { autoLoad = (0, 5) });
         game.ContinuePastTreasure();
-        double since = Time.unscaledTime;
+        double since = Audio.time;
         game.ClaimMysteryBox();
         Assert.Single(Times("BoxReveal", since));
         game.LeaveStore();
-        Assert.Equal(2, Times("Button", since).Count);
+        // the treasure's continue (its release was this frame), the box's claim, the store's return
+        Assert.Equal(3, Times("Button", since).Count);
         game.StepUntil(() => game.CountLog("RBL: e) activate and run bous level ") > 0, 10f, "the bonus level");
-        double bonus = Time.unscaledTime;
+        double bonus = Audio.time;
         game.StepUntil(() => game.CountLog("Timer has ended!") > 0, 40f, "the clock running out");
-        double end = Time.unscaledTime;
+        double end = Audio.time;
 
         var ticks = Times("ClockTick", bonus);
         Assert.Equal(5, ticks.Count);
