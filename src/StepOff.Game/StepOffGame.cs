@@ -20,6 +20,7 @@ public static class StepOffGame
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.seed is int seed) Random.InitState(seed);
+        StepOff.Content.Sound.SoundBank.BuildInBackground();
         // the named layers first: every scene builder looks them up
         GameLayers.Define();
         GameScenes.Register(options);

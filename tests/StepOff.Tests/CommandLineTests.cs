@@ -10,10 +10,10 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse([
             "--data-dir", "saves", "--dev", "--delete-all-data", "--auto-load", "2", "7", "--record-video",
             "--load-treasure", "--size", "720x1280", "--seed", "-42", "--log", "run.log", "--fixed-step",
-            "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3",
+            "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3", "--mute",
         ]);
         Assert.Equal("saves", cl.dataDir);
-        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep);
+        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep && cl.mute);
         Assert.Equal((2, 7), (cl.autoLoadWorld, cl.autoLoadLevel));
         Assert.Equal((720, 1280), (cl.width, cl.height));
         Assert.Equal(-42, cl.seed);
@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     {
         var cl = CommandLine.Parse([]);
         Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), (cl.width, cl.height));
-        Assert.False(cl.dev || cl.fixedStep || cl.isScripted);
+        Assert.False(cl.dev || cl.fixedStep || cl.isScripted || cl.mute);
         Assert.Null(cl.seed);
         Assert.Null(cl.dataDir);
     }
@@ -75,7 +75,7 @@ public sealed class CommandLineTests
     public void The_usage_text_names_every_option()
     {
         foreach (var option in new[] { "--help", "--version", "--data-dir", "--dev", "--delete-all-data", "--auto-load", "--record-video",
-                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene" })
+                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene", "--mute" })
             Assert.Contains(option, CommandLine.Usage);
     }
 

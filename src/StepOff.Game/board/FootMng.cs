@@ -265,6 +265,7 @@ public partial class FootMng : MonoBehaviour
     public void REPORT_footClearedBoard(FootUnit fu)
     {
         Debug.Log($"FM: {fu.name} left the board, {i_fuToRemove - 1} to go");
+        SoundMng.Play(Sfx.FootLeave);
         CoinMng.ins.fnc_runCoinAt(fu.posAtTapped);
         if (fx_leavePop && fx_leavePop!.vfnc_getUnit() is { } pop) pop.fnc_runThis(fu.transform.position, f_leavePopTime, false, fx_leavePop);
         i_fuToRemove--;
@@ -275,6 +276,7 @@ public partial class FootMng : MonoBehaviour
     {
         GameMng.ins.fnc_roundOver();
         runFX_as(fx_CLEARED, true);
+        SoundMng.Play(Sfx.LevelCleared);
         if (ClearedBanner.ins) ClearedBanner.ins!.Show();
         StartCoroutine(ienum_levelCleared());
         MoveCountHUD.ins.tmp.enabled = false;

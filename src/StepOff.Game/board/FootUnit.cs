@@ -1,4 +1,5 @@
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 
@@ -189,6 +190,7 @@ public partial class FootUnit : MonoBehaviour
     {
         if (isPooled) return;
         isMoving = true;
+        if (!didClearCam) SoundMng.Play(Sfx.Step);
         if (pam.clipInUse != clipMove) fnc_changeAnimationTo(AnimationTypes.Move);
         // re-seat on the moving parent so that local z runs along the facing
         tf_footMovingParent.SetParent(tf_idleParent, true);
@@ -314,6 +316,7 @@ public partial class FootUnit : MonoBehaviour
     void fnc_takeDamage()
     {
         fnc_changeAnimationTo(AnimationTypes.TakeDamage);
+        SoundMng.Play(Sfx.Bump);
         // no life is lost in a bonus level
         if (!GameMng.ins.isBonusLevelActive) LivesMng.ins.fnc_moveMadeWithFUCollision(this);
     }

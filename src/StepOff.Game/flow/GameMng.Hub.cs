@@ -181,6 +181,7 @@ public partial class GameMng
     {
         var hit = vfn_CastRayToScene(inputPos, ERS.ins.lm_This, ZovUIMng.ins.camUI);
         if (hit == null) return;
+        if (hit == cldr_ReplayBtn || hit == cldr_StoreBtn || hit == cldr_SkipBtn) SoundMng.Play(Sfx.Button);
         if (hit == cldr_ReplayBtn) bp_replayLevel();
         if (hit == cldr_StoreBtn) bp_openStore();
         if (hit == cldr_SkipBtn) bp_SkipLevel();

@@ -1,5 +1,6 @@
 using System.Collections;
 using StepOff.Board;
+using StepOff.Framework;
 using StepOff.Rewards;
 using StepOff.Store;
 using StepOff.WorldMap;
@@ -67,6 +68,7 @@ public partial class GameMng
     public void ENTER_levelFailed()
     {
         fnc_roundOver();
+        SoundMng.Play(Sfx.LevelFailed);
         // a store open over the round stays the screen: runERS then waits for it to close, as
         // it does for a cleared round, instead of showing the end under a store that never closes
         if (activeMng != ActiveMng.Store) activeMng = ActiveMng.ERS;

@@ -1,4 +1,5 @@
 using StepOff.Board;
+using StepOff.Framework;
 using StepOff.Platform.Tweening;
 
 namespace StepOff.Obstacles;
@@ -94,6 +95,7 @@ public class Obstacle_Ball : MonoBehaviour
 
     public void fnc_thisKicked(FootUnit fu)
     {
+        SoundMng.Play(Sfx.BallKick);
         init_moveCycle(fu);
         // the tweens have not moved the ball yet
         posAtKicked = transform.position;
@@ -160,6 +162,7 @@ public class Obstacle_Ball : MonoBehaviour
     public void fnc_moveIncrementalInDirection(Vector3 direciton, float delay)
     {
         if (isParked) return;
+        if (!didClearCam) SoundMng.Play(Sfx.BallRoll);
         // a ball kicked again while it still tips from a blocked kick must not have that tip end its roll
         Tweens.Kill(tf_rotator);
         fnc_seatOnMovingFrame(direciton);

@@ -1,5 +1,6 @@
 using System.Collections;
 using StepOff.Board;
+using StepOff.Framework;
 using StepOff.Platform.Tweening;
 
 namespace StepOff.Obstacles;
@@ -82,6 +83,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
     {
         string side = vfnc_GetPositionRelation(transform, fu.transform);
         Debug.Log($"OB: box {name} kicked from {side}");
+        SoundMng.Play(Sfx.BoxKick);
         fnc_runKicked(side);
         updateHealth(-1);
         fu.StartSequence(fu.ienum_animateKickBOX());
@@ -129,6 +131,7 @@ public class Obstacle_DestructableBox : MonoBehaviour
 
     public void thisKilled()
     {
+        SoundMng.Play(Sfx.BoxBreak);
         // the explosion goes off where the box stands, before it is parked
         ObstaclesMng.ins.RETURN_unitKilled(this);
         RETURN_CLEAN();

@@ -1,5 +1,6 @@
 using System.Collections;
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Platform.Tweening;
 
 namespace StepOff.Rewards;
@@ -78,6 +79,7 @@ public class BonusLevelMng : MonoBehaviour
             yield return oneSecond;
             fnc_updateText(timerUtility!.UpdateTimer());
             i_secondsRemaning -= 1;
+            if (i_secondsRemaning is > 0 and <= 5) SoundMng.Play(Sfx.ClockTick);
             if (i_secondsRemaning <= 0)
             {
                 Debug.Log("Timer has ended!");

@@ -158,6 +158,7 @@ public class CoinMng : MonoBehaviour
             Debug.Log("CM: no free coin to show at " + posTo);
         }
         updateBank(1);
+        SoundMng.Play(Sfx.Coin);
         // trace: scripted runs count the coins of a round by this line
         Debug.Log($"CM: coin earned at {posTo}, bank {i_bank}");
     }

@@ -1,4 +1,5 @@
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Obstacles;
 using StepOff.Platform.Tweening;
 
@@ -118,6 +119,7 @@ public class CoinUnit : MonoBehaviour
     public void evt_animToHUDComplete()
     {
         CoinMng.ins.updateBank(i_value);
+        SoundMng.Play(Sfx.RewardCoin);
         TERMINAL_completedAnim();
     }
 

@@ -128,6 +128,7 @@ public class ERS : MonoBehaviour
     public void fnc_determineBtn(Collider? cldrBtn)
     {
         if (cldrBtn == null) return;
+        SoundMng.Play(Sfx.Button);
         if (cldrBtn == ERS_SlotMachine.ins.cldr_claim)
         {
             if (!wasBonusLevel) return;

@@ -1,4 +1,5 @@
 using System.Collections;
+using StepOff.Framework;
 
 namespace StepOff.Rewards;
 
@@ -82,6 +83,7 @@ public class ERS_SlotMachine : MonoBehaviour
         {
             int i = i_indexActiveSR;
             for (int k = 0; k < n; k++) units[k].srMain.enabled = k == i;
+            SoundMng.Play(Sfx.SlotTick);
             slotWait.seconds = vfn_delayAt(i, n);
             yield return slotWait;
             // each end stays lit for a second step as the light turns
@@ -103,6 +105,7 @@ public class ERS_SlotMachine : MonoBehaviour
     public void bp_up()
     {
         Debug.Log("ERS ON UP 333");
+        SoundMng.Play(Sfx.SlotWin);
         isSlotsRunning = false;
         StopAllCoroutines();
         ERS.ins.fnc_contPlay(units[i_indexActiveSR].i_valueFactor * i_coinsPerUnit);

@@ -75,6 +75,7 @@ public class WelcomBackTreasureMng : MonoBehaviour
 
     public void fnc_determineBtn(Collider cldrBtn)
     {
+        if (cldrBtn == cldrClaim || cldrBtn == cldrContinue) SoundMng.Play(Sfx.Button);
         if (cldrBtn == cldrClaim) fnc_runClaimSequnce();
         else if (cldrBtn == cldrContinue) fnc_allEventsComplete();
     }
@@ -98,6 +99,7 @@ public class WelcomBackTreasureMng : MonoBehaviour
 
     public void fnc_runTreasureChestSHAKE()
     {
+        SoundMng.Play(Sfx.ChestShake);
         tf_treasureChest.TweenShakePosition(3f, 0.125f, 10, 90f, false, true).OnComplete(onShakeComplete!);
     }
 
@@ -113,6 +115,7 @@ public class WelcomBackTreasureMng : MonoBehaviour
         gm_TreasureChestScene.SetActive(false);
         gm_CollectScene.SetActive(false);
         run_fxGlitterBomb();
+        SoundMng.Play(Sfx.ChestBurst);
         Invoke(nameof(runCoinAnimationToHUD), 0.5f);
         Invoke(nameof(fnc_allEventsComplete), 3f);
     }

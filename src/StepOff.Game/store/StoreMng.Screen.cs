@@ -73,6 +73,7 @@ public partial class StoreMng
         var ray = ZovUIMng.ins.camUI.ScreenPointToRay(new Vector3(inputPos.X, inputPos.Y, 0));
         if (vfn_rayHitsReturn(ray))
         {
+            SoundMng.Play(Sfx.Button);
             fnc_returnToGamePlay();
             return;
         }
@@ -115,6 +116,7 @@ public partial class StoreMng
             if (state != null) state.isInUse = !state.isInUse;
             unitClicked.ENTER_SetIsInUse(inUse);
             Debug.Log("SM: " + unitClicked.name + " in use: " + inUse);
+            SoundMng.Play(Sfx.Button);
         }
         else if (CoinMng.ins.i_bank < unitClicked.i_cost)
         {
@@ -126,6 +128,7 @@ public partial class StoreMng
         else
         {
             Debug.Log("SM: bought " + unitClicked.name + " for " + unitClicked.i_cost);
+            SoundMng.Play(Sfx.Purchase);
             unitClicked.isOwned = true;
             unitClicked.setSRLOCKED(false);
             unitClicked.ENTER_SetIsInUse(true);
@@ -154,6 +157,7 @@ public partial class StoreMng
     /// <summary>The lock grows over the shoe for 3 s and vanishes; the shoe shakes.</summary>
     public void fnc_runLockOnBtn(StoreUnit unitClicked)
     {
+        SoundMng.Play(Sfx.StoreLocked);
         Tweens.Kill(tf_Lock);
         tf_Lock.position = vfn_atUnitOnNearPlane(unitClicked);
         tf_Lock.localScale = new Vector3(0.9f);

@@ -294,6 +294,7 @@ public class WorldMng : MonoBehaviour
             if (btn.i_level == n) fx_lbConfetti.fnc_runThis(btn.transform.position, 3f, false, null);
         }
         Debug.Log("WM: level " + (n + 1) + " unlocked");
+        SoundMng.Play(Sfx.Confetti);
         // a level the button pool ran short for has no button to recolour or walk to
         if (n < lt_levelButtonsACTIVE.Count) lt_levelButtonsACTIVE[n].fnc_setColors(cPair_LB_unLOCKED_MAIN, cPair_LB_unLOCKED_OL);
         fnc_moveWFU(false, n);
@@ -342,6 +343,7 @@ public class WorldMng : MonoBehaviour
     public void fnc_claimMYSTERBOX()
     {
         Debug.Log("WM: mystery box claimed");
+        SoundMng.Play(Sfx.Button);
         GameMng.ins.RETURN_autoOpenStoreFromWM_MysterBoxClaimed();
         main_WSB.RETURN_RESET_toDefaults();
         fnc_toggleCamCulling(true);

@@ -1,3 +1,4 @@
+using StepOff.Framework;
 using StepOff.Platform.Tweening;
 using StepOff.Store;
 
@@ -138,6 +139,7 @@ public class WorldShoeBox : MonoBehaviour
 
     public void evt_shakeComplete()
     {
+        SoundMng.Play(Sfx.BoxReveal);
         tf_hinge.TweenLocalRotate(LidOpenEuler, 1f);
         transform.TweenMove(PresentedPosition, 0.67f).SetDelay(0.335f);
         transform.TweenLocalRotate(PresentedEuler, 0.67f).SetDelay(0.335f);

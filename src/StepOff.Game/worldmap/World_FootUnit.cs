@@ -1,6 +1,7 @@
 using System.Collections;
 using StepOff.Board;
 using StepOff.Flow;
+using StepOff.Framework;
 using StepOff.Platform.Tweening;
 
 namespace StepOff.WorldMap;
@@ -29,6 +30,25 @@ public class World_FootUnit : MonoBehaviour
     protected override void Awake()
     {
         pam.playClip(clipIdle, false);
+    }
+
+    // the clip's own progress says when a foot lands and when the heels meet
+    AnimationClip? soundedClip;
+    float soundedTime;
+    const float HeelsMeetAt = 0.4f;
+
+    protected override void LateUpdate()
+    {
+        var clip = pam.clipInUse;
+        float t = pam.vfnc_getTime();
+        if (!ReferenceEquals(clip, soundedClip))
+        {
+            soundedClip = clip;
+            soundedTime = 0f;
+        }
+        if (clip == clipWalk && MathF.Floor(t * 2f) > MathF.Floor(soundedTime * 2f)) SoundMng.Play(Sfx.MapStep);
+        else if (clip == clipClickHeels && soundedTime < HeelsMeetAt && t >= HeelsMeetAt) SoundMng.Play(Sfx.HeelClick);
+        soundedTime = t;
     }
 
     /// <summary>Moves to <paramref name="posTo"/> at once, or walks there; either way the map hears of it afterwards.</summary>

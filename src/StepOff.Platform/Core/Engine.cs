@@ -34,6 +34,7 @@ public static class Engine
         new("lights", Light.ResetAll),
         new("particles", ParticleSystem.ResetAll),
         new("canvases", Canvas.ResetAll),
+        new("audio", Audio.Reset, frameStep: Audio.Step),
     ];
 
     /// <summary>Draws the frame; the desktop host sets it, headless runs leave it empty.</summary>

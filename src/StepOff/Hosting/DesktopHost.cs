@@ -41,11 +41,17 @@ sealed class DesktopHost
         Random.InitState(cl.seed ?? Environment.TickCount);
         Screen.SetSize(cl.width, cl.height);
         ScreenCapture.UseSaver(FrameCapture.Save);
+        if (cl.mute) Audio.SetMuted(true, remember: false);
+        var audio = RaylibAudio.TryOpen(out string audioLine);
+        Debug.Log(audioLine);
+        Audio.Output = audio;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
+            Audio.Output = null;
+            audio?.Dispose();
             return Launcher.Failed;
         }
         Raylib.SetWindowMinSize(180, 320);
@@ -79,6 +85,8 @@ sealed class DesktopHost
         finally
         {
             Engine.Render = null;
+            Audio.Output = null;
+            audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             Debug.CloseLogFile();
@@ -120,6 +128,7 @@ sealed class DesktopHost
                 Engine.Tick(dt);
                 // read from the engine's keys, so a script's F11 works as the keyboard's does
                 if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+                if (Input.GetKeyDown(KeyCode.M)) Debug.Log(Audio.ToggleMute() ? "host: sound off" : "host: sound on");
             }
             renderer.EndFrame();
 

@@ -13,6 +13,7 @@ static class TestSceneCatalog
         ("ui", "an image grid in a scroll view", UiScene.Build),
         ("facing", "every shoe design in its four facings on a 7 x 8 board, through the board camera", FacingScene.Build),
         ("shoe-capture", "every shoe design on three shoes, one picture each in the data directory's screengrabs", ShoeCaptureScene.Build),
+        ("sounds", "every sound in turn, named on screen; the mix is written to sounds.wav in the data folder", SoundsScene.Build),
     ];
 
     public static IEnumerable<string> Names

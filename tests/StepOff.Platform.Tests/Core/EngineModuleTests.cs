@@ -49,6 +49,12 @@ public class EngineModuleTests
             case "canvases":
                 GameObject.Create<RectTransform>("hud").AddComponent<Canvas>();
                 return static () => Canvas.All.Count + RenderView.Canvases.Count;
+            case "audio":
+                var clip = new AudioClip("beep", [0.5f, 0.5f]);
+                Audio.Play(clip);
+                Audio.PlayMusic(clip);
+                Audio.SetMuted(true, remember: false);
+                return static () => Audio.recordCount + (Audio.musicClip != null ? 1 : 0) + (Audio.muted ? 1 : 0);
             default:
                 throw new ArgumentException($"no case for engine module '{module}': give it one here", nameof(module));
         }
@@ -117,13 +123,13 @@ public class EngineModuleTests
     [Fact]
     public void The_modules_keep_one_order_whichever_type_is_touched_first()
     {
-        Type[] types = [typeof(PhysicsWorld), typeof(Tweens), typeof(Camera), typeof(Renderer), typeof(Light), typeof(ParticleSystem), typeof(Canvas)];
+        Type[] types = [typeof(PhysicsWorld), typeof(Tweens), typeof(Camera), typeof(Renderer), typeof(Light), typeof(ParticleSystem), typeof(Canvas), typeof(Audio)];
         using var forwards = new UntouchedEngine();
         foreach (var t in types) forwards.Touch(t);
         using var backwards = new UntouchedEngine();
         for (int i = types.Length - 1; i >= 0; i--) backwards.Touch(types[i]);
 
-        string[] expected = ["physics", "tweens", "cameras", "renderers", "lights", "particles", "canvases"];
+        string[] expected = ["physics", "tweens", "cameras", "renderers", "lights", "particles", "canvases", "audio"];
         Assert.Equal(expected, forwards.ModuleNames());
         Assert.Equal(expected, backwards.ModuleNames());
         Assert.Equal(expected, Engine.Modules.Select(m => m.name));

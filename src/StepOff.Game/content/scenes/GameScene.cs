@@ -1,5 +1,6 @@
 using StepOff.Content.Art;
 using StepOff.Content.Levels;
+using StepOff.Content.Sound;
 using StepOff.Flow;
 using StepOff.Framework;
 using StepOff.Rewards;
@@ -33,6 +34,7 @@ public static class GameScene
         // the HUD and the screens in front of it lay themselves out for the frame's shape
         ZovScreenFrame.fncFrame(uiCam);
         GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
+        SoundScene.Build(root);
 
         var fm = BoardScene.Build(root);
         ObstaclesScene.Build(root);

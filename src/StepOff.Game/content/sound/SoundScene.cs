@@ -1,0 +1,15 @@
+using StepOff.Framework;
+
+namespace StepOff.Content.Sound;
+
+/// <summary>The sound manager of the game scene, holding the bank's clips.</summary>
+public static class SoundScene
+{
+    public static SoundMng Build(Transform root)
+    {
+        var sm = GameObject.Create("SoundMng", root).AddComponent<SoundMng>();
+        sm.ac_effects = SoundBank.effects;
+        sm.ac_music = SoundBank.music;
+        return sm;
+    }
+}

@@ -1,0 +1,40 @@
+namespace StepOff.Framework;
+
+/// <summary>
+/// Holds the game's sound clips and starts the music once the scene starts. Game code plays an
+/// effect with one call where the event already happens; without this manager in the scene
+/// (a partial test scene) nothing plays.
+/// </summary>
+public class SoundMng : MonoBehaviour
+{
+    public static SoundMng ins = null!;
+
+    // ---- scene ----
+    /// <summary>One clip per <see cref="Sfx"/>, by its value.</summary>
+    public AudioClip?[] ac_effects = [];
+    public AudioClip? ac_music;
+
+    protected override void Awake()
+    {
+        ins = this;
+        // loaded now, so the first play of each does not load (or allocate) during play
+        foreach (var c in ac_effects)
+            if (c != null) Audio.Prepare(c);
+        if (ac_music != null) Audio.Prepare(ac_music);
+    }
+
+    protected override void Start() => Audio.PlayMusic(ac_music);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(ins, this) && ac_music != null && ReferenceEquals(Audio.musicClip, ac_music)) Audio.StopMusic();
+    }
+
+    public static void Play(Sfx sfx, float volume = 1f, float pitch = 1f)
+    {
+        var m = ins;
+        if (!m) return;
+        int i = (int)sfx;
+        if ((uint)i < (uint)m.ac_effects.Length) Audio.Play(m.ac_effects[i], volume, pitch);
+    }
+}
