@@ -5,96 +5,156 @@ using RlShader = Raylib_cs.Shader;
 namespace StepOff.Desktop.Rendering;
 
 /// <summary>
-/// The one mesh shader: "_BaseMap" × "_BaseColor" on faces that turn to the light, "_ColorDim" on
+/// The mesh shader: "_BaseMap" × "_BaseColor" on faces that turn to the light, "_ColorDim" on
 /// the faces turned away from it (the two-tone tiles and buttons), softly shaded within each tone;
 /// and, in a second pass, the outline: the mesh pushed out along its welded normals by
 /// "_OutlineWidth" world units with its front faces culled, in one dark colour.
+/// <para>
+/// Meshes are drawn instanced, each instance's transform and colours coming from a uniform array
+/// (<see cref="InstanceVectors"/> vectors an instance). A software GL pays for every instruction of
+/// every pixel, so each kind of surface has its own variant with no branch in it: flat-shaded
+/// meshes are lit per vertex (a face has one normal, so the picture is the same), untextured
+/// surfaces sample nothing, and the outline writes one colour.
+/// </para>
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
-    const string Vertex = """
-        #version 330
+    /// <summary>Model matrix rows (4), the normal matrix rows (3), the two colours (fill: lit, dim; outline: colour, width).</summary>
+    public const int InstanceVectors = 9;
+
+    /// <summary>Instances a draw can carry: the uniform array stays inside GL's least vertex uniform space (256 vectors).</summary>
+    public const int MaxInstances = 24;
+
+    public enum Variant { PixelTextured, PixelPlain, VertexTextured, VertexPlain, Outline }
+
+    const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 matViewProj;
-        uniform float outlineWidth;
+        uniform vec4 inst[INSTANCES * 9];
+        uniform vec3 lightDir;
+        uniform float lightIntensity;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragLit;
+        flat out vec4 fragDim;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            int b = gl_InstanceID * 9;
+            vec4 world = mat4(inst[b], inst[b + 1], inst[b + 2], inst[b + 3]) * vec4(vertexPosition, 1.0);
+            mat3 normalMat = mat3(inst[b + 4].xyz, inst[b + 5].xyz, inst[b + 6].xyz);
+        #if defined(OUTLINE)
             // the welded normal is shared by every copy of a corner, so the pushed hull stays closed
-            if (outlineWidth > 0.0) world.xyz += normalize(mat3(matNormal) * vertexTangent.xyz) * outlineWidth;
+            world.xyz += normalize(normalMat * vertexTangent.xyz) * inst[b + 8].x;
+            fragLit = inst[b + 7];
+        #elif defined(VERTEX_LIGHT)
+            float ndl = dot(normalize(normalMat * vertexNormal), lightDir);
+            vec4 tone = mix(inst[b + 8], inst[b + 7], smoothstep(0.42, 0.58, ndl));
+            float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
+            fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
+        #else
+            fragNormal = normalMat * vertexNormal;
             fragColor = vertexColor;
+            fragLit = inst[b + 7];
+            fragDim = inst[b + 8];
+            fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = matViewProj * world;
         }
         """;
 
-    const string Fragment = """
-        #version 330
+    const string FragmentSource = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        flat in vec4 fragLit;
+        flat in vec4 fragDim;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 colDim;
-        uniform vec4 colOutline;
-        uniform float outlineWidth;
         uniform vec3 lightDir;
         uniform float lightIntensity;
         out vec4 finalColor;
         void main()
         {
-            if (outlineWidth > 0.0) { finalColor = colOutline; return; }
+        #if defined(OUTLINE)
+            finalColor = fragLit;
+        #elif defined(VERTEX_LIGHT)
+          #if defined(TEXTURED)
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+          #else
+            finalColor = fragColor;
+          #endif
+        #else
+          #if defined(TEXTURED)
             vec4 tex = texture(texture0, fragTexCoord) * fragColor;
+          #else
+            vec4 tex = fragColor;
+          #endif
             float ndl = dot(normalize(fragNormal), lightDir);
             // a narrow soft seam between the tones: flat faces get one or the other
-            vec4 tone = mix(colDim, colDiffuse, smoothstep(0.42, 0.58, ndl));
+            vec4 tone = mix(fragDim, fragLit, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
             finalColor = vec4(tex.rgb * tone.rgb * shade, tex.a * tone.a);
+        #endif
         }
         """;
 
-    public readonly uint id;
-    public readonly int locModel, locNormal, locViewProj, locOutlineWidth;
-    public readonly int locDiffuse, locDim, locOutline, locLightDir, locLightIntensity, locTexture;
+    /// <summary>One compiled variant and its uniform locations.</summary>
+    public sealed class Program
+    {
+        public readonly RlShader shader;
+        public readonly uint id;
+        public readonly int locViewProj, locInstances, locLightDir, locLightIntensity, locTexture;
+
+        public Program(string defines)
+        {
+            string head = "#version 330\n#define INSTANCES " + MaxInstances + "\n" + defines;
+            shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
+            id = shader.Id;
+            locViewProj = Loc("matViewProj", true);
+            locInstances = Loc("inst", true);
+            // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
+            locLightDir = Loc("lightDir", false);
+            locLightIntensity = Loc("lightIntensity", false);
+            locTexture = Loc("texture0", false);
+        }
+
+        int Loc(string name, bool required)
+        {
+            int loc = Raylib.GetShaderLocation(shader, name);
+            if (loc < 0 && required) throw new InvalidOperationException($"the mesh shader has no uniform '{name}'");
+            return loc;
+        }
+    }
+
+    readonly Program[] programs;
 
     public LitShader()
     {
-        RlShader s = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
-        id = s.Id;
-        // raylib fills only its own names into the shader's table; ours are looked up once here
-        locModel = Loc("matModel");
-        locNormal = Loc("matNormal");
-        locViewProj = Loc("matViewProj");
-        locOutlineWidth = Loc("outlineWidth");
-        locDiffuse = Loc("colDiffuse");
-        locDim = Loc("colDim");
-        locOutline = Loc("colOutline");
-        locLightDir = Loc("lightDir");
-        locLightIntensity = Loc("lightIntensity");
-        locTexture = Loc("texture0");
-        shader = s;
+        programs =
+        [
+            new("#define TEXTURED\n"),
+            new(""),
+            new("#define VERTEX_LIGHT\n#define TEXTURED\n"),
+            new("#define VERTEX_LIGHT\n"),
+            new("#define OUTLINE\n"),
+        ];
     }
 
-    public readonly RlShader shader;
+    public Program this[Variant v] => programs[(int)v];
 
-    int Loc(string name)
+    public static Variant Fill(bool flat, bool textured)
+        => flat ? textured ? Variant.VertexTextured : Variant.VertexPlain
+                : textured ? Variant.PixelTextured : Variant.PixelPlain;
+
+    public void Dispose()
     {
-        int loc = Raylib.GetShaderLocation(new RlShader { Id = id }, name);
-        if (loc < 0) throw new InvalidOperationException($"the mesh shader has no uniform '{name}'");
-        return loc;
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
     }
-
-    public void Dispose() => Raylib.UnloadShader(shader);
 }
