@@ -321,7 +321,11 @@ static unsafe class RenderBench
                 {
                     if (pass == 1 && outlines[i] <= 0) continue;
                     var p = pass == 0 ? programs[i] : hull;
-                    Raylib.SetShaderValueV(p.shader, p.locInstances, pass == 0 ? fills[i] : hulls[i], ShaderUniformDataType.Vec4, LitShader.InstanceVectors);
+                    // one part a draw: its instance vectors are the attributes' constant values
+                    var vectors = pass == 0 ? fills[i] : hulls[i];
+                    fixed (Vector4* v = vectors)
+                        for (int k = 0; k < LitShader.InstanceVectors; k++)
+                            Rlgl.SetVertexAttributeDefault(LitShader.FirstInstanceLocation + k, v + k, (int)Raylib_cs.ShaderAttributeDataType.Vec4, 4);
                     mat.Shader = p.shader;
                     mat.Maps[0].Texture = new Raylib_cs.Texture2D { Id = maps[i], Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
                     Raylib.DrawMesh(meshes[meshOf[i]], mat, Matrix4x4.Identity);

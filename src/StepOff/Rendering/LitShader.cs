@@ -10,8 +10,9 @@ namespace StepOff.Desktop.Rendering;
 /// and, in a second pass, the outline: the mesh pushed out along its welded normals by
 /// "_OutlineWidth" world units with its front faces culled, in one dark colour.
 /// <para>
-/// Meshes are drawn instanced, each instance's transform and colours coming from a uniform array
-/// (<see cref="InstanceVectors"/> vectors an instance). A software GL pays for every instruction of
+/// Meshes are drawn instanced, each instance's transform and colours coming from per-instance
+/// vertex attributes (<see cref="InstanceVectors"/> vectors an instance; a uniform array indexed
+/// by the instance costs a software GL's single geometry thread far more). A software GL pays for every instruction of
 /// every pixel, so each kind of surface has its own variant with no branch in it: flat-shaded
 /// meshes are lit per vertex (a face has one normal, so the picture is the same), untextured
 /// surfaces sample nothing, and the outline writes one colour.
@@ -22,8 +23,8 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>Model matrix rows (4), the normal matrix rows (3), the two colours (fill: lit, dim; outline: colour, width).</summary>
     public const int InstanceVectors = 9;
 
-    /// <summary>Instances a draw can carry: the uniform array stays inside GL's least vertex uniform space (256 vectors).</summary>
-    public const int MaxInstances = 24;
+    /// <summary>The instance vectors are the vertex attributes from this location on, after the mesh's own five.</summary>
+    public const int FirstInstanceLocation = 5;
 
     public enum Variant { PixelTextured, PixelPlain, VertexTextured, VertexPlain, Outline }
 
@@ -34,7 +35,15 @@ sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 matViewProj;
-        uniform vec4 inst[INSTANCES * 9];
+        layout(location = 5) in vec4 instRow0;
+        layout(location = 6) in vec4 instRow1;
+        layout(location = 7) in vec4 instRow2;
+        layout(location = 8) in vec4 instRow3;
+        layout(location = 9) in vec3 instNormal0;
+        layout(location = 10) in vec3 instNormal1;
+        layout(location = 11) in vec3 instNormal2;
+        layout(location = 12) in vec4 instFirst;
+        layout(location = 13) in vec4 instSecond;
         uniform vec3 lightDir;
         uniform float lightIntensity;
         out vec2 fragTexCoord;
@@ -44,24 +53,23 @@ sealed unsafe class LitShader : IDisposable
         flat out vec4 fragDim;
         void main()
         {
-            int b = gl_InstanceID * 9;
-            vec4 world = mat4(inst[b], inst[b + 1], inst[b + 2], inst[b + 3]) * vec4(vertexPosition, 1.0);
-            mat3 normalMat = mat3(inst[b + 4].xyz, inst[b + 5].xyz, inst[b + 6].xyz);
+            vec4 world = mat4(instRow0, instRow1, instRow2, instRow3) * vec4(vertexPosition, 1.0);
+            mat3 normalMat = mat3(instNormal0, instNormal1, instNormal2);
         #if defined(OUTLINE)
             // the welded normal is shared by every copy of a corner, so the pushed hull stays closed
-            world.xyz += normalize(normalMat * vertexTangent.xyz) * inst[b + 8].x;
-            fragLit = inst[b + 7];
+            world.xyz += normalize(normalMat * vertexTangent.xyz) * instSecond.x;
+            fragLit = instFirst;
         #elif defined(VERTEX_LIGHT)
             float ndl = dot(normalize(normalMat * vertexNormal), lightDir);
-            vec4 tone = mix(inst[b + 8], inst[b + 7], smoothstep(0.42, 0.58, ndl));
+            vec4 tone = mix(instSecond, instFirst, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
             fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
             fragTexCoord = vertexTexCoord;
         #else
             fragNormal = normalMat * vertexNormal;
             fragColor = vertexColor;
-            fragLit = inst[b + 7];
-            fragDim = inst[b + 8];
+            fragLit = instFirst;
+            fragDim = instSecond;
             fragTexCoord = vertexTexCoord;
         #endif
             gl_Position = matViewProj * world;
@@ -108,17 +116,16 @@ sealed unsafe class LitShader : IDisposable
     {
         public readonly RlShader shader;
         public readonly uint id;
-        public readonly int locViewProj, locInstances, locLightDir, locLightIntensity, locTexture;
+        public readonly int locViewProj, locLightDir, locLightIntensity, locTexture;
 
         public Program(string defines)
         {
-            string head = "#version 330\n#define INSTANCES " + MaxInstances + "\n" + defines;
+            string head = "#version 330\n" + defines;
             shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
             id = shader.Id;
             locViewProj = Loc("matViewProj", true);
-            locInstances = Loc("inst", true);
             // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
             locLightDir = Loc("lightDir", false);
             locLightIntensity = Loc("lightIntensity", false);

@@ -32,13 +32,16 @@ sealed unsafe partial class SceneRenderer
     int instanceCount;
     int[] order = new int[512];
     readonly List<Run> runs = new(128);
-    readonly Vector4[] staging = new Vector4[LitShader.MaxInstances * LitShader.InstanceVectors];
+    Vector4[] staging = new Vector4[64 * LitShader.InstanceVectors];
     readonly int[] preparedFor = new int[5];
     int cameraStamp;
     int lastProgram = -1;
 
     /// <summary>Instance draws (a mesh drawn once, its outline once more) and the GL draw calls they took.</summary>
     public int drawCalls { get; private set; }
+
+    /// <summary>Triangles of the lit meshes and their outlines in the last frame.</summary>
+    public int drawnTriangles { get; private set; }
 
     void DrawOpaque()
     {
@@ -112,8 +115,9 @@ sealed unsafe partial class SceneRenderer
     void SortIntoRuns()
     {
         for (int i = 0; i < instanceCount; i++) order[i] = i;
-        byKey.items = instances;
-        Array.Sort(order, 0, instanceCount, byKey);
+        // a sort through an IComparer makes a delegate of it each time; this one is made once
+        byKey ??= CompareByKey;
+        order.AsSpan(0, instanceCount).Sort(byKey);
         runs.Clear();
         for (int i = 0; i < instanceCount;)
         {
@@ -128,17 +132,12 @@ sealed unsafe partial class SceneRenderer
         runs.Sort(static (a, b) => a.near.CompareTo(b.near));
     }
 
-    readonly ByKey byKey = new();
+    Comparison<int>? byKey;
 
-    sealed class ByKey : IComparer<int>
+    int CompareByKey(int a, int b)
     {
-        public Instance[] items = [];
-
-        public int Compare(int a, int b)
-        {
-            int c = items[a].Key.CompareTo(items[b].Key);
-            return c != 0 ? c : items[a].distance.CompareTo(items[b].distance);
-        }
+        int c = instances[a].Key.CompareTo(instances[b].Key);
+        return c != 0 ? c : instances[a].distance.CompareTo(instances[b].distance);
     }
 
     void DrawRun(in Run run, bool outline)
@@ -153,18 +152,40 @@ sealed unsafe partial class SceneRenderer
         {
             ref var it = ref instances[order[run.start + i]];
             if (outline && !(it.outlineWidth > 0)) continue;
+            if ((n + 1) * LitShader.InstanceVectors > staging.Length) Array.Resize(ref staging, staging.Length * 2);
             Pack(ref it, n++, outline);
-            drawnMeshes++;
-            if (n == LitShader.MaxInstances) { Flush(p, first.entry, n); n = 0; }
         }
-        if (n > 0) Flush(p, first.entry, n);
-    }
-
-    void Flush(LitShader.Program p, GpuMeshCache.Entry entry, int n)
-    {
-        fixed (Vector4* v = staging) Rlgl.SetUniform(p.locInstances, v, (int)UniformType.Vec4, n * LitShader.InstanceVectors);
+        if (n == 0) return;
+        drawnMeshes += n;
+        int bytes = n * LitShader.InstanceVectors * 16;
+        if (instanceCursor + bytes > instanceBufferBytes) GrowInstanceBuffer(instanceCursor + bytes);
+        fixed (Vector4* v = staging) Rlgl.UpdateVertexBuffer(instanceBuffer, v, bytes, instanceCursor);
+        var entry = first.entry;
+        Rlgl.EnableVertexArray(entry.vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int k = 0; k < LitShader.InstanceVectors; k++)
+        {
+            uint loc = (uint)(LitShader.FirstInstanceLocation + k);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, LitShader.InstanceVectors * 16, instanceCursor + k * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        instanceCursor += bytes;
         GpuMeshCache.Draw(entry, n);
         drawCalls++;
+        drawnTriangles += entry.count / 3 * n;
+    }
+
+    // the instances' vectors for the whole frame, each draw's at its own place
+    uint instanceBuffer;
+    int instanceBufferBytes, instanceCursor;
+
+    void GrowInstanceBuffer(int atLeast)
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBufferBytes = Math.Max(atLeast, Math.Max(64 * 1024, instanceBufferBytes * 2));
+        instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+        instanceCursor = 0;
     }
 
     void Pack(ref Instance it, int slot, bool outline)

@@ -81,6 +81,8 @@ sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
         drawnMeshes = 0;
         drawCalls = 0;
+        instanceCursor = 0;
+        drawnTriangles = 0;
 
         FindLight();
         RenderView.Refresh();
@@ -274,6 +276,9 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        instanceBufferBytes = 0;
         lit?.Dispose();
         meshes?.Dispose();
         textures?.Dispose();
