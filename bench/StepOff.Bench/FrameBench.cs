@@ -165,8 +165,8 @@ static class FrameBench
     /// </summary>
     static double ThreadSeconds()
     {
-        const int ThreadCpuTime = 3;
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
+        const int threadCpuTime = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuTime, out var t) != 0) return 0;
         return t.seconds + t.nanoseconds * 1e-9;
     }
 
