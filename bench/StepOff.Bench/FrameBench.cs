@@ -73,7 +73,7 @@ static class FrameBench
                     empty.Add(Empty(seconds / 2));
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {renderer.drawnTriangles} triangles), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
+                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {renderer.drawnTriangles} triangles, {renderer.culledMeshes} out of view), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
                 figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / empty.fps:0.000}"));
             }
             Console.WriteLine("frame: " + string.Join(' ', figures));

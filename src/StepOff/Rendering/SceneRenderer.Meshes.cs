@@ -40,6 +40,41 @@ sealed unsafe partial class SceneRenderer
     /// <summary>Instance draws (a mesh drawn once, its outline once more) and the GL draw calls they took.</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Lit meshes left out of the last frame because they lie wholly outside their camera's view.</summary>
+    public int culledMeshes { get; private set; }
+
+    /// <summary>
+    /// False when the mesh's box, placed in the world and grown by its outline, is wholly on the
+    /// far side of one of the view's planes. Whatever is outside still costs the GL's geometry
+    /// work, which on a software GL is a single thread's.
+    /// </summary>
+    bool InView(in Bounds local, in Matrix4x4 world, float grow)
+    {
+        var c = Vector3.Transform(local.center, world);
+        var e = local.extents;
+        var half = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(MathF.Max(grow, 0f));
+        // outcodes of the eight corners in clip space: out if all share one side
+        int all = 0x3F;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = c + new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
+            var q = Vector4.Transform(new Vector4(corner, 1f), viewProj);
+            int code = 0;
+            if (q.X < -q.W) code |= 1;
+            if (q.X > q.W) code |= 2;
+            if (q.Y < -q.W) code |= 4;
+            if (q.Y > q.W) code |= 8;
+            if (q.Z < -q.W) code |= 16;
+            if (q.Z > q.W) code |= 32;
+            all &= code;
+            if (all == 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Triangles of the lit meshes and their outlines in the last frame.</summary>
     public int drawnTriangles { get; private set; }
 
@@ -93,6 +128,11 @@ sealed unsafe partial class SceneRenderer
         }
         var t = mr.transform;
         var world = t.localToWorldMatrix;
+        if (!InView(mr.mesh!.bounds, world, m.outlineWidth))
+        {
+            culledMeshes++;
+            return false;
+        }
         bool textured = m.baseMap != null;
         ref var it = ref instances[instanceCount++];
         it.entry = entry;

@@ -83,6 +83,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         drawCalls = 0;
         instanceCursor = 0;
         drawnTriangles = 0;
+        culledMeshes = 0;
 
         FindLight();
         RenderView.Refresh();
