@@ -18,12 +18,14 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace StepOff.Bench;
 
 /// <summary>
-/// A full board drawn twice in one window, vsync off: once through the engine and our renderer
-/// (96 two-tone tiles, 40 shoes of three outlined parts, 10 texts), once as the same meshes with
-/// the same shader drawn by bare raylib calls from matrices worked out beforehand. The ratio is
-/// what the engine's scene walk, sorting and state handling leave of raylib's own speed.
+/// A full board drawn twice in one window, vsync off: once through the engine and our renderer,
+/// which gathers the parts into one instanced draw per mesh, texture and shader variant (96
+/// two-tone tiles, 40 shoes of four parts, outlines, 10 texts), and once as the same meshes with
+/// the same shader variants and instance vectors drawn one part a draw by bare raylib calls from
+/// matrices worked out beforehand. The ratio is what the batching buys once the engine's scene
+/// walk, culling and sorting have been paid for.
 /// </summary>
-static unsafe class RenderBench
+static unsafe class BatchBench
 {
     const int Width = 540, Height = 960;
 
@@ -41,7 +43,7 @@ static unsafe class RenderBench
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("render: needs a display (DISPLAY is not set; run it under Xvfb)");
+            Console.Error.WriteLine("batch: needs a display (DISPLAY is not set; run it under Xvfb)");
             return 1;
         }
 
@@ -49,9 +51,9 @@ static unsafe class RenderBench
         Screen.SetSize(Width, Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the game's window (multisampled on a hardware GPU), without vsync
-        if (!GameWindow.Open(Width, Height, "Step Off render benchmark", 0))
+        if (!GameWindow.Open(Width, Height, "Step Off batch benchmark", 0))
         {
-            Console.Error.WriteLine("render: cannot open a window");
+            Console.Error.WriteLine("batch: cannot open a window");
             return 1;
         }
         Raylib.SetTargetFPS(0);
@@ -84,12 +86,12 @@ static unsafe class RenderBench
             }
             double fps = oursFrames / ours;
             double bareFps = bareFrames / plain;
-            Console.WriteLine($"render: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, {Width}x{Height}");
+            Console.WriteLine($"batch: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, {Width}x{Height}");
             long triangles = 0;
             foreach (var p in parts) triangles += p.mesh.triangles.Length / 3 * (p.material.outlineWidth > 0 ? 2 : 1);
-            Console.WriteLine($"render: {(light ? "low-poly stand-ins" : "the game's shoes and tiles")}: {renderer.drawnMeshes} mesh draws and {triangles} triangles a frame (outlines included), {texts.Count} texts");
-            Console.WriteLine($"render: our frames allocated {allocated} bytes over {oursFrames} frames");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: fps={fps:0.0} bare_fps={bareFps:0.0} ratio={fps / bareFps:0.000}"));
+            Console.WriteLine($"batch: {(light ? "low-poly stand-ins" : "the game's shoes and tiles")}: {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls and {triangles} triangles a frame (outlines included), {texts.Count} texts");
+            Console.WriteLine($"batch: our frames allocated {allocated} bytes over {oursFrames} frames");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batch: fps={fps:0.0} one_draw_fps={bareFps:0.0} ratio={fps / bareFps:0.000}"));
             return 0;
         }
         finally
@@ -223,7 +225,7 @@ static unsafe class RenderBench
         return new Part(mesh, material, go.transform);
     }
 
-    /// <summary>The same board with raylib's own mesh and draw calls, the same shader, matrices worked out once.</summary>
+    /// <summary>The same board with raylib's own mesh and draw calls, one a part, the same shader variants, matrices worked out once.</summary>
     sealed class BareBoard : IDisposable
     {
         readonly RlMesh[] meshes;
