@@ -67,7 +67,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
     internal GlyphFont Font => font!;
 
-    // for the render benchmark, which draws the same board with bare raylib calls
+    // for the batch benchmark, which draws the same board one part a draw with bare raylib calls
     internal LitShader Shader => lit!;
     internal uint TextureId(Texture2D texture) => textures!.Get(texture);
 
