@@ -73,7 +73,7 @@ static class FrameBench
                     empty.Add(Empty(seconds / 2));
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms)"));
+                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {renderer.drawnTriangles} triangles, {renderer.culledMeshes} out of view), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
                 figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / empty.fps:0.000}"));
             }
             Console.WriteLine("frame: " + string.Join(' ', figures));
@@ -146,9 +146,28 @@ static class FrameBench
     }
 
     /// <summary>Wall time, the process's CPU time (the GL driver's threads included) and bytes allocated over some frames.</summary>
-    readonly record struct Sample(int frames, double seconds, double cpuSeconds, long bytes)
+    readonly record struct Sample(int frames, double seconds, double cpuSeconds, double mainSeconds, long bytes)
     {
-        public static Sample operator +(Sample a, Sample b) => new(a.frames + b.frames, a.seconds + b.seconds, a.cpuSeconds + b.cpuSeconds, a.bytes + b.bytes);
+        public static Sample operator +(Sample a, Sample b) => new(a.frames + b.frames, a.seconds + b.seconds, a.cpuSeconds + b.cpuSeconds, a.mainSeconds + b.mainSeconds, a.bytes + b.bytes);
+    }
+
+    struct TimeSpec
+    {
+        public long seconds, nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    /// <summary>
+    /// CPU time of the calling thread: the engine, our renderer and the GL driver's geometry work
+    /// run on it, the driver's pixel threads do not. Zero where it cannot be read.
+    /// </summary>
+    static double ThreadSeconds()
+    {
+        const int threadCpuTime = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuTime, out var t) != 0) return 0;
+        return t.seconds + t.nanoseconds * 1e-9;
     }
 
     static Sample Timed(Action frame, int n)
@@ -156,13 +175,15 @@ static class FrameBench
         var process = Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        double main0 = ThreadSeconds();
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++) frame();
         double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double main = ThreadSeconds() - main0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         // asking the process allocates, so it is asked outside the counted bytes
         process.Refresh();
-        return new Sample(n, wall, (process.TotalProcessorTime - cpu0).TotalSeconds, bytes);
+        return new Sample(n, wall, (process.TotalProcessorTime - cpu0).TotalSeconds, main, bytes);
     }
 
     sealed class Tally
@@ -171,6 +192,7 @@ static class FrameBench
         public void Add(Sample s) => sum += s;
         public double fps => sum.frames / sum.seconds;
         public double cpuMs => sum.cpuSeconds * 1000 / sum.frames;
+        public double mainMs => sum.mainSeconds * 1000 / sum.frames;
         public double bytesPerFrame => (double)sum.bytes / sum.frames;
     }
 }

@@ -6,7 +6,7 @@ return which switch
 {
     "engine" => EngineBench.Run(args[1..]),
     "save" => SaveBench.Run(args[1..]),
-    "render" => RenderBench.Run(args[1..]),
+    "batch" => BatchBench.Run(args[1..]),
     "board" => BoardBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "solve" => SolveBench.Run(args[1..]),
@@ -16,6 +16,6 @@ return which switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame|solve|resize");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize");
     return 2;
 }

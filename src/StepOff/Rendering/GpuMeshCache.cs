@@ -17,7 +17,15 @@ sealed unsafe class GpuMeshCache : IDisposable
         public uint vao, vboPos, vboUv, vboNormal, vboColor, vboWelded, ebo;
         public int count, version, lastUsed;
         public bool indexed;
+
+        /// <summary>Every triangle has one normal at its three corners, so lighting it per vertex looks the same.</summary>
+        public bool flat;
+
+        /// <summary>Draws of the same mesh go together; the id is what they are sorted by.</summary>
+        public readonly int id = ++lastId;
     }
+
+    static int lastId;
 
     readonly Dictionary<Mesh, Entry> entries = new(256);
     readonly List<Mesh> evict = new();
@@ -46,11 +54,12 @@ sealed unsafe class GpuMeshCache : IDisposable
         return e;
     }
 
-    public static void Draw(Entry e)
+    /// <summary>Draws <paramref name="instances"/> copies; the shader tells them apart by their instance number.</summary>
+    public static void Draw(Entry e, int instances)
     {
         Rlgl.EnableVertexArray(e.vao);
-        if (e.indexed) Rlgl.DrawVertexArrayElements(0, e.count, null);
-        else Rlgl.DrawVertexArray(0, e.count);
+        if (e.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, e.count, null, instances);
+        else Rlgl.DrawVertexArrayInstanced(0, e.count, instances);
     }
 
     /// <summary>Once a frame: lets go of meshes nobody drew for a while.</summary>
@@ -89,6 +98,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         else Array.Fill(colors, (byte)255);
 
         e.version = mesh.version;
+        e.flat = IsFlat(normals, tris);
         e.indexed = n <= ushort.MaxValue;
         if (!e.indexed)
         {
@@ -141,6 +151,16 @@ sealed unsafe class GpuMeshCache : IDisposable
         Rlgl.SetVertexAttribute((uint)location, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute((uint)location);
         return id;
+    }
+
+    internal static bool IsFlat(Vector3[] normals, int[] tris)
+    {
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = normals[tris[i]];
+            if (Vector3.DistanceSquared(a, normals[tris[i + 1]]) > 1e-8f || Vector3.DistanceSquared(a, normals[tris[i + 2]]) > 1e-8f) return false;
+        }
+        return true;
     }
 
     /// <summary>For meshes that come without normals: each vertex gets the faces it belongs to.</summary>

@@ -5,96 +5,163 @@ using RlShader = Raylib_cs.Shader;
 namespace StepOff.Desktop.Rendering;
 
 /// <summary>
-/// The one mesh shader: "_BaseMap" × "_BaseColor" on faces that turn to the light, "_ColorDim" on
+/// The mesh shader: "_BaseMap" × "_BaseColor" on faces that turn to the light, "_ColorDim" on
 /// the faces turned away from it (the two-tone tiles and buttons), softly shaded within each tone;
 /// and, in a second pass, the outline: the mesh pushed out along its welded normals by
 /// "_OutlineWidth" world units with its front faces culled, in one dark colour.
+/// <para>
+/// Meshes are drawn instanced, each instance's transform and colours coming from per-instance
+/// vertex attributes (<see cref="InstanceVectors"/> vectors an instance; a uniform array indexed
+/// by the instance costs a software GL's single geometry thread far more). A software GL pays for every instruction of
+/// every pixel, so each kind of surface has its own variant with no branch in it: flat-shaded
+/// meshes are lit per vertex (a face has one normal, so the picture is the same), untextured
+/// surfaces sample nothing, and the outline writes one colour.
+/// </para>
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
-    const string Vertex = """
-        #version 330
+    /// <summary>Model matrix rows (4), the normal matrix rows (3), the two colours (fill: lit, dim; outline: colour, width).</summary>
+    public const int InstanceVectors = 9;
+
+    /// <summary>The instance vectors are the vertex attributes from this location on, after the mesh's own five.</summary>
+    public const int FirstInstanceLocation = 5;
+
+    public enum Variant { PixelTextured, PixelPlain, VertexTextured, VertexPlain, Outline }
+
+    const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 matViewProj;
-        uniform float outlineWidth;
+        layout(location = 5) in vec4 instRow0;
+        layout(location = 6) in vec4 instRow1;
+        layout(location = 7) in vec4 instRow2;
+        layout(location = 8) in vec4 instRow3;
+        layout(location = 9) in vec3 instNormal0;
+        layout(location = 10) in vec3 instNormal1;
+        layout(location = 11) in vec3 instNormal2;
+        layout(location = 12) in vec4 instFirst;
+        layout(location = 13) in vec4 instSecond;
+        uniform vec3 lightDir;
+        uniform float lightIntensity;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragLit;
+        flat out vec4 fragDim;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = mat4(instRow0, instRow1, instRow2, instRow3) * vec4(vertexPosition, 1.0);
+            mat3 normalMat = mat3(instNormal0, instNormal1, instNormal2);
+        #if defined(OUTLINE)
             // the welded normal is shared by every copy of a corner, so the pushed hull stays closed
-            if (outlineWidth > 0.0) world.xyz += normalize(mat3(matNormal) * vertexTangent.xyz) * outlineWidth;
+            world.xyz += normalize(normalMat * vertexTangent.xyz) * instSecond.x;
+            fragLit = instFirst;
+        #elif defined(VERTEX_LIGHT)
+            float ndl = dot(normalize(normalMat * vertexNormal), lightDir);
+            vec4 tone = mix(instSecond, instFirst, smoothstep(0.42, 0.58, ndl));
+            float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
+            fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
+        #else
+            fragNormal = normalMat * vertexNormal;
             fragColor = vertexColor;
+            fragLit = instFirst;
+            fragDim = instSecond;
+            fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = matViewProj * world;
         }
         """;
 
-    const string Fragment = """
-        #version 330
+    const string FragmentSource = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        flat in vec4 fragLit;
+        flat in vec4 fragDim;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 colDim;
-        uniform vec4 colOutline;
-        uniform float outlineWidth;
         uniform vec3 lightDir;
         uniform float lightIntensity;
         out vec4 finalColor;
         void main()
         {
-            if (outlineWidth > 0.0) { finalColor = colOutline; return; }
+        #if defined(OUTLINE)
+            finalColor = fragLit;
+        #elif defined(VERTEX_LIGHT)
+          #if defined(TEXTURED)
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+          #else
+            finalColor = fragColor;
+          #endif
+        #else
+          #if defined(TEXTURED)
             vec4 tex = texture(texture0, fragTexCoord) * fragColor;
+          #else
+            vec4 tex = fragColor;
+          #endif
             float ndl = dot(normalize(fragNormal), lightDir);
             // a narrow soft seam between the tones: flat faces get one or the other
-            vec4 tone = mix(colDim, colDiffuse, smoothstep(0.42, 0.58, ndl));
+            vec4 tone = mix(fragDim, fragLit, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
             finalColor = vec4(tex.rgb * tone.rgb * shade, tex.a * tone.a);
+        #endif
         }
         """;
 
-    public readonly uint id;
-    public readonly int locModel, locNormal, locViewProj, locOutlineWidth;
-    public readonly int locDiffuse, locDim, locOutline, locLightDir, locLightIntensity, locTexture;
+    /// <summary>One compiled variant and its uniform locations.</summary>
+    public sealed class Program
+    {
+        public readonly RlShader shader;
+        public readonly uint id;
+        public readonly int locViewProj, locLightDir, locLightIntensity, locTexture;
+
+        public Program(string defines)
+        {
+            string head = "#version 330\n" + defines;
+            shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
+            id = shader.Id;
+            locViewProj = Loc("matViewProj", true);
+            // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
+            locLightDir = Loc("lightDir", false);
+            locLightIntensity = Loc("lightIntensity", false);
+            locTexture = Loc("texture0", false);
+        }
+
+        int Loc(string name, bool required)
+        {
+            int loc = Raylib.GetShaderLocation(shader, name);
+            if (loc < 0 && required) throw new InvalidOperationException($"the mesh shader has no uniform '{name}'");
+            return loc;
+        }
+    }
+
+    readonly Program[] programs;
 
     public LitShader()
     {
-        RlShader s = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
-        id = s.Id;
-        // raylib fills only its own names into the shader's table; ours are looked up once here
-        locModel = Loc("matModel");
-        locNormal = Loc("matNormal");
-        locViewProj = Loc("matViewProj");
-        locOutlineWidth = Loc("outlineWidth");
-        locDiffuse = Loc("colDiffuse");
-        locDim = Loc("colDim");
-        locOutline = Loc("colOutline");
-        locLightDir = Loc("lightDir");
-        locLightIntensity = Loc("lightIntensity");
-        locTexture = Loc("texture0");
-        shader = s;
+        programs =
+        [
+            new("#define TEXTURED\n"),
+            new(""),
+            new("#define VERTEX_LIGHT\n#define TEXTURED\n"),
+            new("#define VERTEX_LIGHT\n"),
+            new("#define OUTLINE\n"),
+        ];
     }
 
-    public readonly RlShader shader;
+    public Program this[Variant v] => programs[(int)v];
 
-    int Loc(string name)
+    public static Variant Fill(bool flat, bool textured)
+        => flat ? textured ? Variant.VertexTextured : Variant.VertexPlain
+                : textured ? Variant.PixelTextured : Variant.PixelPlain;
+
+    public void Dispose()
     {
-        int loc = Raylib.GetShaderLocation(new RlShader { Id = id }, name);
-        if (loc < 0) throw new InvalidOperationException($"the mesh shader has no uniform '{name}'");
-        return loc;
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
     }
-
-    public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -33,17 +33,6 @@ sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawSeeThroughMesh(MeshRenderer mr)
-    {
-        var m = mr.sharedMaterial ?? fallbackMaterial;
-        BeginLit();
-        Rlgl.EnableBackfaceCulling();
-        DrawMesh(mr, m, outline: false);
-        if (m.outlineWidth > 0) DrawMesh(mr, m, outline: true);
-        EndLit();
-        Rlgl.DisableBackfaceCulling();
-    }
-
     void DrawSprite(SpriteRenderer sr)
     {
         var sp = sr.sprite!;

@@ -67,7 +67,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
     internal GlyphFont Font => font!;
 
-    // for the render benchmark, which draws the same board with bare raylib calls
+    // for the batch benchmark, which draws the same board one part a draw with bare raylib calls
     internal LitShader Shader => lit!;
     internal uint TextureId(Texture2D texture) => textures!.Get(texture);
 
@@ -80,6 +80,10 @@ sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
         Rlgl.DisableScissorTest();
         drawnMeshes = 0;
+        drawCalls = 0;
+        instanceCursor = 0;
+        drawnTriangles = 0;
+        culledMeshes = 0;
 
         FindLight();
         RenderView.Refresh();
@@ -143,6 +147,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
     void DrawCamera(Camera c)
     {
         cam = c;
+        cameraStamp++;
         var t = c.transform;
         var proj = c.projectionMatrix;
         viewProj = c.worldToCameraMatrix * proj;
@@ -227,11 +232,6 @@ sealed unsafe partial class SceneRenderer : IDisposable
             Add(Kind.Particles, p.sortingOrder, p.transform.position, p);
         }
         see.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.distance.CompareTo(a.distance));
-        // near first: what they hide is then never shaded
-        nearFirst.Clear();
-        for (int i = 0; i < opaque.Count; i++) nearFirst.Add(new Near { distance = Distance(opaque[i].transform.position), renderer = opaque[i] });
-        nearFirst.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        for (int i = 0; i < nearFirst.Count; i++) opaque[i] = nearFirst[i].renderer;
     }
 
     void Add(Kind kind, int order, Vector3 at, object target)
@@ -239,102 +239,6 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
     // an orthographic view sorts by depth along the view, a perspective one by distance
     float Distance(Vector3 at) => cam.orthographic ? Vector3.Dot(at - camPos, camForward) : Vector3.DistanceSquared(at, camPos);
-
-    struct Near
-    {
-        public float distance;
-        public MeshRenderer renderer;
-    }
-
-    readonly List<Near> nearFirst = new(512);
-
-    // ---- lit meshes ----
-
-    void BeginLit()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var s = lit!;
-        Rlgl.EnableShader(s.id);
-        Rlgl.SetUniformMatrix(s.locViewProj, GlMath.ToGl(viewProj));
-        var ld = lightDir;
-        Rlgl.SetUniform(s.locLightDir, &ld, (int)Raylib_cs.ShaderUniformDataType.Vec3, 1);
-        float li = lightIntensity;
-        Rlgl.SetUniform(s.locLightIntensity, &li, (int)Raylib_cs.ShaderUniformDataType.Float, 1);
-        int unit = 0;
-        Rlgl.SetUniform(s.locTexture, &unit, (int)Raylib_cs.ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-    }
-
-    void EndLit()
-    {
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.SetCullFace(1);
-    }
-
-    void DrawOpaque()
-    {
-        if (opaque.Count == 0) return;
-        BeginLit();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        bool anyOutline = false;
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            var mr = opaque[i];
-            var m = mr.sharedMaterial ?? fallbackMaterial;
-            DrawMesh(mr, m, outline: false);
-            if (m.outlineWidth > 0) anyOutline = true;
-        }
-        if (anyOutline)
-        {
-            // the pushed-out hull, seen from inside: only its far side shows, around the silhouette
-            for (int i = 0; i < opaque.Count; i++)
-            {
-                var mr = opaque[i];
-                var m = mr.sharedMaterial ?? fallbackMaterial;
-                if (m.outlineWidth > 0) DrawMesh(mr, m, outline: true);
-            }
-        }
-        EndLit();
-        Rlgl.EnableColorBlend();
-    }
-
-    void DrawMesh(MeshRenderer mr, Material m, bool outline)
-    {
-        var entry = meshes!.Get(mr.mesh!);
-        if (entry == null) return;
-        var s = lit!;
-        var world = mr.transform.localToWorldMatrix;
-        bool mirrored = GlMath.IsMirrored(world);
-        // 0 culls front faces, 1 back faces; the outline keeps the hull's back
-        Rlgl.SetCullFace(outline != mirrored ? 0 : 1);
-        Rlgl.SetUniformMatrix(s.locModel, GlMath.ToGl(world));
-        Matrix4x4.Invert(world, out var inv);
-        // GL wants the inverse transpose; transposing for GL undoes the transpose
-        Rlgl.SetUniformMatrix(s.locNormal, inv);
-        float width = outline ? m.outlineWidth : 0f;
-        Rlgl.SetUniform(s.locOutlineWidth, &width, (int)Raylib_cs.ShaderUniformDataType.Float, 1);
-        if (outline)
-        {
-            var oc = m.outlineColor;
-            Rlgl.SetUniform(s.locOutline, &oc, (int)Raylib_cs.ShaderUniformDataType.Vec4, 1);
-        }
-        else
-        {
-            var bc = m.baseColor;
-            var dc = m.colorDim;
-            Rlgl.SetUniform(s.locDiffuse, &bc, (int)Raylib_cs.ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(s.locDim, &dc, (int)Raylib_cs.ShaderUniformDataType.Vec4, 1);
-            Rlgl.EnableTexture(textures!.Get(m.baseMap));
-        }
-        GpuMeshCache.Draw(entry);
-        drawnMeshes++;
-    }
 
     void RestoreState()
     {
@@ -373,6 +277,9 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        instanceBufferBytes = 0;
         lit?.Dispose();
         meshes?.Dispose();
         textures?.Dispose();

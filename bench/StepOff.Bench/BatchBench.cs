@@ -18,12 +18,14 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace StepOff.Bench;
 
 /// <summary>
-/// A full board drawn twice in one window, vsync off: once through the engine and our renderer
-/// (96 two-tone tiles, 40 shoes of three outlined parts, 10 texts), once as the same meshes with
-/// the same shader drawn by bare raylib calls from matrices worked out beforehand. The ratio is
-/// what the engine's scene walk, sorting and state handling leave of raylib's own speed.
+/// A full board drawn twice in one window, vsync off: once through the engine and our renderer,
+/// which gathers the parts into one instanced draw per mesh, texture and shader variant (96
+/// two-tone tiles, 40 shoes of four parts, outlines, 10 texts), and once as the same meshes with
+/// the same shader variants and instance vectors drawn one part a draw by bare raylib calls from
+/// matrices worked out beforehand. The ratio is what the batching buys once the engine's scene
+/// walk, culling and sorting have been paid for.
 /// </summary>
-static unsafe class RenderBench
+static unsafe class BatchBench
 {
     const int Width = 540, Height = 960;
 
@@ -41,7 +43,7 @@ static unsafe class RenderBench
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("render: needs a display (DISPLAY is not set; run it under Xvfb)");
+            Console.Error.WriteLine("batch: needs a display (DISPLAY is not set; run it under Xvfb)");
             return 1;
         }
 
@@ -49,9 +51,9 @@ static unsafe class RenderBench
         Screen.SetSize(Width, Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the game's window (multisampled on a hardware GPU), without vsync
-        if (!GameWindow.Open(Width, Height, "Step Off render benchmark", 0))
+        if (!GameWindow.Open(Width, Height, "Step Off batch benchmark", 0))
         {
-            Console.Error.WriteLine("render: cannot open a window");
+            Console.Error.WriteLine("batch: cannot open a window");
             return 1;
         }
         Raylib.SetTargetFPS(0);
@@ -84,12 +86,12 @@ static unsafe class RenderBench
             }
             double fps = oursFrames / ours;
             double bareFps = bareFrames / plain;
-            Console.WriteLine($"render: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, {Width}x{Height}");
+            Console.WriteLine($"batch: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, {Width}x{Height}");
             long triangles = 0;
             foreach (var p in parts) triangles += p.mesh.triangles.Length / 3 * (p.material.outlineWidth > 0 ? 2 : 1);
-            Console.WriteLine($"render: {(light ? "low-poly stand-ins" : "the game's shoes and tiles")}: {renderer.drawnMeshes} mesh draws and {triangles} triangles a frame (outlines included), {texts.Count} texts");
-            Console.WriteLine($"render: our frames allocated {allocated} bytes over {oursFrames} frames");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: fps={fps:0.0} bare_fps={bareFps:0.0} ratio={fps / bareFps:0.000}"));
+            Console.WriteLine($"batch: {(light ? "low-poly stand-ins" : "the game's shoes and tiles")}: {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls and {triangles} triangles a frame (outlines included), {texts.Count} texts");
+            Console.WriteLine($"batch: our frames allocated {allocated} bytes over {oursFrames} frames");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batch: fps={fps:0.0} one_draw_fps={bareFps:0.0} ratio={fps / bareFps:0.000}"));
             return 0;
         }
         finally
@@ -223,13 +225,13 @@ static unsafe class RenderBench
         return new Part(mesh, material, go.transform);
     }
 
-    /// <summary>The same board with raylib's own mesh and draw calls, the same shader, matrices worked out once.</summary>
+    /// <summary>The same board with raylib's own mesh and draw calls, one a part, the same shader variants, matrices worked out once.</summary>
     sealed class BareBoard : IDisposable
     {
         readonly RlMesh[] meshes;
         readonly int[] meshOf;
-        readonly Matrix4x4[] models;
-        readonly Vector4[] bases, dims;
+        readonly Vector4[][] fills, hulls;
+        readonly LitShader.Program[] programs;
         readonly float[] outlines;
         readonly uint[] maps;
         readonly Matrix4x4 viewProj;
@@ -238,29 +240,33 @@ static unsafe class RenderBench
         readonly List<TextMesh> texts;
         readonly Matrix4x4[] textModels;
         readonly GlyphFont font;
-        readonly Vector4 outlineColour;
         readonly Color background;
 
         public BareBoard(Camera cam, List<Part> parts, List<TextMesh> texts, SceneRenderer renderer)
         {
             var unique = new List<Mesh>();
             meshOf = new int[parts.Count];
-            models = new Matrix4x4[parts.Count];
-            bases = new Vector4[parts.Count];
-            dims = new Vector4[parts.Count];
+            fills = new Vector4[parts.Count][];
+            hulls = new Vector4[parts.Count][];
+            programs = new LitShader.Program[parts.Count];
             outlines = new float[parts.Count];
             maps = new uint[parts.Count];
+            shader = renderer.Shader;
             for (int i = 0; i < parts.Count; i++)
             {
                 var p = parts[i];
                 int k = unique.IndexOf(p.mesh);
                 if (k < 0) { unique.Add(p.mesh); k = unique.Count - 1; }
                 meshOf[i] = k;
-                // raylib takes its matrices transposed from System.Numerics'
-                models[i] = Matrix4x4.Transpose(p.transform.localToWorldMatrix);
-                var b = p.material.baseColor; var d = p.material.colorDim;
-                bases[i] = new Vector4(b.r, b.g, b.b, b.a);
-                dims[i] = new Vector4(d.r, d.g, d.b, d.a);
+                // the same shader variant and instance vectors the renderer gives the part, one draw each
+                var world = p.transform.localToWorldMatrix;
+                var b = p.material.baseColor; var d = p.material.colorDim; var o = p.material.outlineColor;
+                fills[i] = new Vector4[LitShader.InstanceVectors];
+                hulls[i] = new Vector4[LitShader.InstanceVectors];
+                SceneRenderer.PackInstance(fills[i], world, new Vector4(b.r, b.g, b.b, b.a), new Vector4(d.r, d.g, d.b, d.a));
+                SceneRenderer.PackInstance(hulls[i], world, new Vector4(o.r, o.g, o.b, o.a), new Vector4(p.material.outlineWidth, 0, 0, 0));
+                bool flat = GpuMeshCache.IsFlat(p.mesh.normals, p.mesh.triangles);
+                programs[i] = shader[LitShader.Fill(flat, p.material.baseMap != null)];
                 outlines[i] = p.material.outlineWidth;
                 maps[i] = p.material.baseMap != null ? renderer.TextureId(p.material.baseMap) : Rlgl.GetTextureIdDefault();
             }
@@ -268,11 +274,7 @@ static unsafe class RenderBench
             for (int i = 0; i < unique.Count; i++) meshes[i] = Upload(unique[i]);
             viewProj = Matrix4x4.Transpose(cam.worldToCameraMatrix * cam.projectionMatrix);
             background = cam.backgroundColor;
-            shader = renderer.Shader;
             material = Raylib.LoadMaterialDefault();
-            material.Shader = shader.shader;
-            var oc = new Material("x").outlineColor;
-            outlineColour = new Vector4(oc.r, oc.g, oc.b, oc.a);
             this.texts = texts;
             textModels = new Matrix4x4[texts.Count];
             for (int i = 0; i < texts.Count; i++) textModels[i] = texts[i].transform.localToWorldMatrix;
@@ -309,24 +311,26 @@ static unsafe class RenderBench
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableColorBlend();
-            var s = shader;
-            Raylib.SetShaderValueMatrix(s.shader, s.locViewProj, viewProj);
+            // the light is left in each variant by the renderer's frames of the same scene
+            for (int v = 0; v <= (int)LitShader.Variant.Outline; v++)
+                Raylib.SetShaderValueMatrix(shader[(LitShader.Variant)v].shader, shader[(LitShader.Variant)v].locViewProj, viewProj);
             var mat = material;
-            float zero = 0;
+            var hull = shader[LitShader.Variant.Outline];
             for (int pass = 0; pass < 2; pass++)
             {
                 Rlgl.SetCullFace(pass == 0 ? 1 : 0);
-                if (pass == 1) Raylib.SetShaderValue(s.shader, s.locOutline, outlineColour, ShaderUniformDataType.Vec4);
-                for (int i = 0; i < models.Length; i++)
+                for (int i = 0; i < fills.Length; i++)
                 {
                     if (pass == 1 && outlines[i] <= 0) continue;
-                    float w = pass == 0 ? zero : outlines[i];
-                    Raylib.SetShaderValue(s.shader, s.locOutlineWidth, w, ShaderUniformDataType.Float);
-                    if (pass == 0) Raylib.SetShaderValue(s.shader, s.locDim, dims[i], ShaderUniformDataType.Vec4);
-                    var b = bases[i];
-                    mat.Maps[0].Color = new Raylib_cs.Color((byte)(b.X * 255), (byte)(b.Y * 255), (byte)(b.Z * 255), (byte)(b.W * 255));
+                    var p = pass == 0 ? programs[i] : hull;
+                    // one part a draw: its instance vectors are the attributes' constant values
+                    var vectors = pass == 0 ? fills[i] : hulls[i];
+                    fixed (Vector4* v = vectors)
+                        for (int k = 0; k < LitShader.InstanceVectors; k++)
+                            Rlgl.SetVertexAttributeDefault(LitShader.FirstInstanceLocation + k, v + k, (int)Raylib_cs.ShaderAttributeDataType.Vec4, 4);
+                    mat.Shader = p.shader;
                     mat.Maps[0].Texture = new Raylib_cs.Texture2D { Id = maps[i], Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                    Raylib.DrawMesh(meshes[meshOf[i]], mat, models[i]);
+                    Raylib.DrawMesh(meshes[meshOf[i]], mat, Matrix4x4.Identity);
                 }
             }
             Rlgl.SetCullFace(1);

@@ -1,0 +1,298 @@
+using Rlgl = Raylib_cs.Rlgl;
+using UniformType = Raylib_cs.ShaderUniformDataType;
+
+namespace StepOff.Desktop.Rendering;
+
+sealed unsafe partial class SceneRenderer
+{
+    /// <summary>A lit mesh to draw this camera, with what its draw is grouped by.</summary>
+    struct Instance
+    {
+        public GpuMeshCache.Entry entry;
+        public uint texture;
+        public LitShader.Variant variant;
+        public bool mirrored;
+        public float distance;
+        public Matrix4x4 world;
+        public Vector4 lit, dim, outline;
+        public float outlineWidth;
+
+        /// <summary>Same key, same draw: the shader variant, the mirror (cull side), the texture, the mesh.</summary>
+        public readonly ulong Key => (ulong)variant << 58 | (mirrored ? 1UL << 57 : 0) | (ulong)(texture & 0xFFFFFF) << 32 | (uint)entry.id;
+    }
+
+    /// <summary>A run of instances with one key, and the nearest of them (runs are drawn near first).</summary>
+    struct Run
+    {
+        public int start, count;
+        public float near;
+    }
+
+    Instance[] instances = new Instance[512];
+    int instanceCount;
+    int[] order = new int[512];
+    readonly List<Run> runs = new(128);
+    Vector4[] staging = new Vector4[64 * LitShader.InstanceVectors];
+    readonly int[] preparedFor = new int[5];
+    int cameraStamp;
+    int lastProgram = -1;
+
+    /// <summary>Instance draws (a mesh drawn once, its outline once more) and the GL draw calls they took.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Lit meshes left out of the last frame because they lie wholly outside their camera's view.</summary>
+    public int culledMeshes { get; private set; }
+
+    /// <summary>
+    /// False when the mesh's box, placed in the world and grown by its outline, is wholly on the
+    /// far side of one of the view's planes. Whatever is outside still costs the GL's geometry
+    /// work, which on a software GL is a single thread's.
+    /// </summary>
+    bool InView(in Bounds local, in Matrix4x4 world, float grow)
+    {
+        var c = Vector3.Transform(local.center, world);
+        var e = local.extents;
+        var half = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(MathF.Max(grow, 0f));
+        // outcodes of the eight corners in clip space: out if all share one side
+        int all = 0x3F;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = c + new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
+            var q = Vector4.Transform(new Vector4(corner, 1f), viewProj);
+            int code = 0;
+            if (q.X < -q.W) code |= 1;
+            if (q.X > q.W) code |= 2;
+            if (q.Y < -q.W) code |= 4;
+            if (q.Y > q.W) code |= 8;
+            if (q.Z < -q.W) code |= 16;
+            if (q.Z > q.W) code |= 32;
+            all &= code;
+            if (all == 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Triangles of the lit meshes and their outlines in the last frame.</summary>
+    public int drawnTriangles { get; private set; }
+
+    void DrawOpaque()
+    {
+        if (opaque.Count == 0) return;
+        instanceCount = 0;
+        bool anyOutline = false;
+        for (int i = 0; i < opaque.Count; i++) anyOutline |= Gather(opaque[i]);
+        if (instanceCount == 0) return;
+        SortIntoRuns();
+
+        BeginLit();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        for (int r = 0; r < runs.Count; r++) DrawRun(runs[r], outline: false);
+        // the pushed-out hull, seen from inside: only its far side shows, around the silhouette
+        if (anyOutline)
+            for (int r = 0; r < runs.Count; r++) DrawRun(runs[r], outline: true);
+        EndLit();
+        Rlgl.EnableColorBlend();
+    }
+
+    void DrawSeeThroughMesh(MeshRenderer mr)
+    {
+        instanceCount = 0;
+        bool outlined = Gather(mr);
+        if (instanceCount == 0) return;
+        order[0] = 0;
+        var run = new Run { start = 0, count = 1 };
+        BeginLit();
+        Rlgl.EnableBackfaceCulling();
+        DrawRun(run, outline: false);
+        if (outlined) DrawRun(run, outline: true);
+        EndLit();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Adds the renderer's draw; true when it has an outline.</summary>
+    bool Gather(MeshRenderer mr)
+    {
+        var entry = meshes!.Get(mr.mesh!);
+        if (entry == null) return false;
+        var m = mr.sharedMaterial ?? fallbackMaterial;
+        if (instanceCount == instances.Length)
+        {
+            Array.Resize(ref instances, instances.Length * 2);
+            Array.Resize(ref order, instances.Length);
+        }
+        var t = mr.transform;
+        var world = t.localToWorldMatrix;
+        if (!InView(mr.mesh!.bounds, world, m.outlineWidth))
+        {
+            culledMeshes++;
+            return false;
+        }
+        bool textured = m.baseMap != null;
+        ref var it = ref instances[instanceCount++];
+        it.entry = entry;
+        it.texture = textured ? textures!.Get(m.baseMap) : GpuTextureCache.White;
+        it.variant = LitShader.Fill(entry.flat, textured);
+        it.mirrored = GlMath.IsMirrored(world);
+        it.distance = Distance(t.position);
+        it.world = world;
+        var bc = m.baseColor;
+        var dc = m.colorDim;
+        var oc = m.outlineColor;
+        it.lit = new Vector4(bc.r, bc.g, bc.b, bc.a);
+        it.dim = new Vector4(dc.r, dc.g, dc.b, dc.a);
+        it.outline = new Vector4(oc.r, oc.g, oc.b, oc.a);
+        it.outlineWidth = m.outlineWidth;
+        return m.outlineWidth > 0;
+    }
+
+    /// <summary>Orders the instances by key, cuts them into runs of one key, and puts the runs near first.</summary>
+    void SortIntoRuns()
+    {
+        for (int i = 0; i < instanceCount; i++) order[i] = i;
+        // a sort through an IComparer makes a delegate of it each time; this one is made once
+        byKey ??= CompareByKey;
+        order.AsSpan(0, instanceCount).Sort(byKey);
+        runs.Clear();
+        for (int i = 0; i < instanceCount;)
+        {
+            ulong key = instances[order[i]].Key;
+            int j = i;
+            float near = float.MaxValue;
+            while (j < instanceCount && instances[order[j]].Key == key) near = MathF.Min(near, instances[order[j++]].distance);
+            runs.Add(new Run { start = i, count = j - i, near = near });
+            i = j;
+        }
+        // near first: what they hide is then never shaded
+        runs.Sort(static (a, b) => a.near.CompareTo(b.near));
+    }
+
+    Comparison<int>? byKey;
+
+    int CompareByKey(int a, int b)
+    {
+        int c = instances[a].Key.CompareTo(instances[b].Key);
+        return c != 0 ? c : instances[a].distance.CompareTo(instances[b].distance);
+    }
+
+    void DrawRun(in Run run, bool outline)
+    {
+        ref var first = ref instances[order[run.start]];
+        var p = Use(outline ? LitShader.Variant.Outline : first.variant);
+        // 0 culls front faces, 1 back faces; the outline keeps the hull's back
+        Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
+        if (!outline) Rlgl.EnableTexture(first.texture);
+        int n = 0;
+        for (int i = 0; i < run.count; i++)
+        {
+            ref var it = ref instances[order[run.start + i]];
+            if (outline && !(it.outlineWidth > 0)) continue;
+            if ((n + 1) * LitShader.InstanceVectors > staging.Length) Array.Resize(ref staging, staging.Length * 2);
+            Pack(ref it, n++, outline);
+        }
+        if (n == 0) return;
+        drawnMeshes += n;
+        int bytes = n * LitShader.InstanceVectors * 16;
+        if (instanceCursor + bytes > instanceBufferBytes) GrowInstanceBuffer(instanceCursor + bytes);
+        fixed (Vector4* v = staging) Rlgl.UpdateVertexBuffer(instanceBuffer, v, bytes, instanceCursor);
+        var entry = first.entry;
+        Rlgl.EnableVertexArray(entry.vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int k = 0; k < LitShader.InstanceVectors; k++)
+        {
+            uint loc = (uint)(LitShader.FirstInstanceLocation + k);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, LitShader.InstanceVectors * 16, instanceCursor + k * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        instanceCursor += bytes;
+        GpuMeshCache.Draw(entry, n);
+        drawCalls++;
+        drawnTriangles += entry.count / 3 * n;
+    }
+
+    // the instances' vectors for the whole frame, each draw's at its own place
+    uint instanceBuffer;
+    int instanceBufferBytes, instanceCursor;
+
+    void GrowInstanceBuffer(int atLeast)
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBufferBytes = Math.Max(atLeast, Math.Max(64 * 1024, instanceBufferBytes * 2));
+        instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+        instanceCursor = 0;
+    }
+
+    void Pack(ref Instance it, int slot, bool outline)
+    {
+        var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
+        if (outline) PackInstance(dst, it.world, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
+        else PackInstance(dst, it.world, it.lit, it.dim);
+    }
+
+    /// <summary>One instance's vectors as the shader reads them: the transform, the normals' transform, two colours.</summary>
+    internal static void PackInstance(Span<Vector4> dst, in Matrix4x4 w, Vector4 first, Vector4 second)
+    {
+        // the rows of the engine's (row-vector) matrix are the columns GL's mat4 is built from
+        dst[0] = new Vector4(w.M11, w.M12, w.M13, w.M14);
+        dst[1] = new Vector4(w.M21, w.M22, w.M23, w.M24);
+        dst[2] = new Vector4(w.M31, w.M32, w.M33, w.M34);
+        dst[3] = new Vector4(w.M41, w.M42, w.M43, w.M44);
+        // normals turn by the inverse transpose; its rows are the cofactor rows over the
+        // determinant, and as the shader normalises, only the determinant's sign counts
+        var a0 = new Vector3(w.M11, w.M12, w.M13);
+        var a1 = new Vector3(w.M21, w.M22, w.M23);
+        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        float sign = GlMath.IsMirrored(w) ? -1f : 1f;
+        dst[4] = new Vector4(Vector3.Cross(a1, a2) * sign, 0);
+        dst[5] = new Vector4(Vector3.Cross(a2, a0) * sign, 0);
+        dst[6] = new Vector4(Vector3.Cross(a0, a1) * sign, 0);
+        dst[7] = first;
+        dst[8] = second;
+    }
+
+    void BeginLit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        lastProgram = -1;
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Switches to a variant, giving it this camera's matrix and light the first time it is used for the camera.</summary>
+    LitShader.Program Use(LitShader.Variant v)
+    {
+        var p = lit![v];
+        if (lastProgram != (int)v)
+        {
+            Rlgl.EnableShader(p.id);
+            lastProgram = (int)v;
+        }
+        if (preparedFor[(int)v] != cameraStamp)
+        {
+            preparedFor[(int)v] = cameraStamp;
+            Rlgl.SetUniformMatrix(p.locViewProj, GlMath.ToGl(viewProj));
+            var ld = lightDir;
+            Rlgl.SetUniform(p.locLightDir, &ld, (int)UniformType.Vec3, 1);
+            float li = lightIntensity;
+            Rlgl.SetUniform(p.locLightIntensity, &li, (int)UniformType.Float, 1);
+            int unit = 0;
+            Rlgl.SetUniform(p.locTexture, &unit, (int)UniformType.Int, 1);
+        }
+        return p;
+    }
+
+    void EndLit()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        lastProgram = -1;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.SetCullFace(1);
+    }
+}
