@@ -10,11 +10,12 @@ return which switch
     "board" => BoardBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "solve" => SolveBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame|solve");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|render|board|frame|solve|startup");
     return 2;
 }
