@@ -37,6 +37,8 @@ public sealed class Texture2D
     /// A texture whose pixels <paramref name="fill"/> makes on a worker thread, so the caller goes
     /// on at once. Whatever touches the pixels first waits for the fill, or runs it itself if no
     /// worker has begun it yet: nobody sees them half made, and a fill that failed throws there.
+    /// Fills run one after another in the order they were asked for (a fill may go parallel
+    /// inside), so the first textures asked for are ready first.
     /// </summary>
     public static Texture2D CreateFilledInBackground(int width, int height, string name, Action<byte[]> fill)
     {
@@ -44,7 +46,7 @@ public sealed class Texture2D
         var tex = new Texture2D(width, height, name);
         var job = new PendingFill(tex, fill);
         tex.pending = job;
-        ThreadPool.UnsafeQueueUserWorkItem(static j => j.Make(), job, preferLocal: false);
+        PendingFill.Queue(job);
         return tex;
     }
 
@@ -59,7 +61,30 @@ public sealed class Texture2D
 
     sealed class PendingFill(Texture2D texture, Action<byte[]> fill)
     {
+        static readonly System.Collections.Concurrent.ConcurrentQueue<PendingFill> waiting = new();
+        static int draining;
+
         bool ran;
+
+        public static void Queue(PendingFill job)
+        {
+            waiting.Enqueue(job);
+            if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => Drain(), (object?)null, preferLocal: false);
+        }
+
+        static void Drain()
+        {
+            while (true)
+            {
+                // fills a reader has run already are done at once
+                while (waiting.TryDequeue(out var job)) job.Make();
+                Volatile.Write(ref draining, 0);
+                // a fill queued after the last look and before the reset would wait for ever
+                if (waiting.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+            }
+        }
+
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
 
         /// <summary>Makes the pixels and throws what the fill threw.</summary>

@@ -7,8 +7,7 @@ namespace StepOff.Desktop.Hosting;
 /// <summary>
 /// Opens the window with 4× multisampling where the GPU does it in hardware. A software GL
 /// (Mesa's llvmpipe under Xvfb, say) pays for every sample on the CPU, about three times the
-/// cost of a frame, so there the window is opened again without it. STEPOFF_MSAA=0 or 1 decides
-/// outright.
+/// cost of a frame, so there the window stays without it. STEPOFF_MSAA=0 or 1 decides outright.
 /// </summary>
 static unsafe class GameWindow
 {
@@ -22,15 +21,17 @@ static unsafe class GameWindow
         // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
         if (!DisplayLooksReachable()) return false;
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
-        bool want = forced != "0";
+        // undecided, the window opens plain first: a software GL, where a window is slow to open,
+        // keeps it, and only a hardware one is opened again with samples
+        bool want = forced == "1";
         if (!Init(width, height, title, flags | (want ? ConfigFlags.Msaa4xHint : 0))) return false;
         renderer = RendererName();
         multisampled = want;
-        if (want && forced != "1" && IsSoftware(renderer))
+        if (forced != "0" && forced != "1" && !IsSoftware(renderer))
         {
             Raylib.CloseWindow();
-            if (!Init(width, height, title, flags)) return false;
-            multisampled = false;
+            if (Init(width, height, title, flags | ConfigFlags.Msaa4xHint)) multisampled = true;
+            else if (!Init(width, height, title, flags)) return false;
         }
         return true;
     }
