@@ -5,9 +5,10 @@ using Raylib = Raylib_cs.Raylib;
 namespace StepOff.Desktop.Hosting;
 
 /// <summary>
-/// Opens the window with 4× multisampling where the GPU does it in hardware. A software GL
-/// (Mesa's llvmpipe under Xvfb, say) pays for every sample on the CPU, about three times the
-/// cost of a frame, so there the window stays without it. STEPOFF_MSAA=0 or 1 decides outright.
+/// Opens the window with 4× multisampling unless STEPOFF_MSAA=0. The window is opened once:
+/// raylib keeps the configuration flags it was given, so a window opened again to drop the
+/// samples keeps them all the same, and opening one costs a good part of start-up on a
+/// software GL (Mesa's llvmpipe under Xvfb, say), where every sample is paid on the CPU.
 /// </summary>
 static unsafe class GameWindow
 {
@@ -20,19 +21,10 @@ static unsafe class GameWindow
     {
         // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
         if (!DisplayLooksReachable()) return false;
-        var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
-        // undecided, the window opens plain first: a software GL, where a window is slow to open,
-        // keeps it, and only a hardware one is opened again with samples
-        bool want = forced == "1";
+        bool want = Environment.GetEnvironmentVariable("STEPOFF_MSAA") != "0";
         if (!Init(width, height, title, flags | (want ? ConfigFlags.Msaa4xHint : 0))) return false;
         renderer = RendererName();
         multisampled = want;
-        if (forced != "0" && forced != "1" && !IsSoftware(renderer))
-        {
-            Raylib.CloseWindow();
-            if (Init(width, height, title, flags | ConfigFlags.Msaa4xHint)) multisampled = true;
-            else if (!Init(width, height, title, flags)) return false;
-        }
         return true;
     }
 
@@ -82,13 +74,6 @@ static unsafe class GameWindow
             return false;
         }
     }
-
-    internal static bool IsSoftware(string name)
-        => name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-           || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-           || name.Contains("swrast", StringComparison.OrdinalIgnoreCase)
-           || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
-           || name.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>GL_RENDERER of the current context, or "" when the GL library cannot be asked.</summary>
     static string RendererName()
