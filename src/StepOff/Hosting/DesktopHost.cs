@@ -27,6 +27,7 @@ sealed class DesktopHost
 
     // a still screen is not drawn again: see IdleFrames
     readonly IdleFrames idle = new();
+    readonly Placements placements = new();
     SceneRenderer? view;
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
@@ -175,8 +176,10 @@ sealed class DesktopHost
     {
         bool shotDue = nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
         var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        drewThisFrame = idle.ShouldDraw(scene, inputSignature, inputHeld, shotDue, Raylib.GetTime());
-        if (drewThisFrame) view!.DrawFrame();
+        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime());
+        if (!drewThisFrame) return;
+        view!.DrawFrame();
+        placements.Remember();
     }
 
     static void SleepRestOfFrame(double start)

@@ -16,14 +16,15 @@ sealed class IdleFrames
 
     /// <summary>
     /// True when this frame must be drawn: the first one, a frame a screenshot wants, a picture
-    /// other than the last one drawn, input that changed or is held, or a still picture due for
-    /// its refresh at wall time <paramref name="now"/>.
+    /// other than the last one drawn (<paramref name="scene"/> differs or something
+    /// <paramref name="moved"/>), input that changed or is held, or a still picture due for its
+    /// refresh at wall time <paramref name="now"/>.
     /// </summary>
-    public bool ShouldDraw(ulong scene, ulong input, bool inputHeld, bool screenshotDue, double now)
+    public bool ShouldDraw(ulong scene, bool moved, ulong input, bool inputHeld, bool screenshotDue, double now)
     {
         bool inputCame = input != lastInput || inputHeld;
         lastInput = input;
-        if (drawnOnce && !screenshotDue && !inputCame && scene == lastScene && now - lastDrawAt < RefreshSeconds) return false;
+        if (drawnOnce && !screenshotDue && !inputCame && !moved && scene == lastScene && now - lastDrawAt < RefreshSeconds) return false;
         drawnOnce = true;
         lastScene = scene;
         lastDrawAt = now;

@@ -4,9 +4,10 @@ namespace StepOff.Desktop.Rendering;
 
 /// <summary>
 /// A cheap fingerprint of what the renderer would draw: every camera, light, renderer and canvas
-/// graphic it reads, as of now, and the screen size. Two equal fingerprints mean the same picture
-/// (numbers count to <see cref="Quantum"/>), so a frame that brings nothing new need not be drawn
-/// again. It reads the scene only through <see cref="RenderView"/> and allocates nothing.
+/// graphic it reads, as of now, and the screen size, all but where the renderers stand (see
+/// <see cref="Placements"/>). Two equal fingerprints mean the same picture (numbers count to
+/// <see cref="Quantum"/>), so a frame that brings nothing new need not be drawn again. It reads
+/// the scene only through <see cref="RenderView"/> and allocates nothing.
 /// </summary>
 static class FrameSignature
 {
@@ -77,7 +78,9 @@ static class FrameSignature
         if (!on) return;
         h.Add(rd.gameObject.layer);
         h.Add(rd.sortingOrder);
-        h.Add(rd.transform.localToWorldMatrix);
+        // where it stands is left to Placements, which lets a drift far under a pixel pass; a
+        // mirrored part draws otherwise, so the side it faces counts here
+        h.Add(rd.transform.localToWorldMatrix.GetDeterminant() < 0);
         var m = rd.sharedMaterial;
         h.Add(Identity(m));
         if (m != null)
@@ -240,4 +243,74 @@ static class FrameSignature
             for (int i = 0; i < s.Length; i++) Add(s[i]);
         }
     }
+}
+
+/// <summary>
+/// Where every renderer stood when the last frame was drawn: its box in the world and its turn.
+/// A shoe breathing in place drifts a couple of pixels in ten seconds, a dozen of them out of
+/// step; counting each drift to a fine grid would redraw the board most frames for pictures that
+/// look the same, so a renderer counts as moved once it is <see cref="Step"/> off (about a pixel
+/// at the default window size; its turn, finer) from where it was drawn.
+/// </summary>
+sealed class Placements
+{
+    /// <summary>World units a renderer's box may drift from where it was drawn before it counts as moved.</summary>
+    public const float Step = 1f / 128f;
+
+    /// <summary>How far a quaternion's part may drift (a slow spin shows at the rim first).</summary>
+    public const float TurnStep = 1f / 1024f;
+
+    Renderer?[] who = [];
+    Vector3[] min = [], max = [];
+    Quaternion[] turn = [];
+    int count = -1;
+
+    /// <summary>True when a renderer came or went, or one moved or turned a step from where it was drawn.</summary>
+    public bool Moved()
+    {
+        var all = RenderView.Renderers;
+        if (all.Count != count) return true;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var rd = all[i];
+            if (!ReferenceEquals(who[i], rd)) return true;
+            // what is not drawn may go where it likes; turning it on counts in the fingerprint
+            if (!rd.isActiveAndEnabled) continue;
+            var b = rd.bounds;
+            if (Off(b.min, min[i], Step) || Off(b.max, max[i], Step)) return true;
+            var q = rd.transform.rotation;
+            if (MathF.Abs(q.X - turn[i].X) > TurnStep || MathF.Abs(q.Y - turn[i].Y) > TurnStep
+                || MathF.Abs(q.Z - turn[i].Z) > TurnStep || MathF.Abs(q.W - turn[i].W) > TurnStep) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Notes where everything stands, for the frame just drawn.</summary>
+    public void Remember()
+    {
+        var all = RenderView.Renderers;
+        count = all.Count;
+        if (who.Length < count)
+        {
+            int n = Math.Max(count, who.Length * 2);
+            Array.Resize(ref who, n);
+            Array.Resize(ref min, n);
+            Array.Resize(ref max, n);
+            Array.Resize(ref turn, n);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var rd = all[i];
+            who[i] = rd;
+            var b = rd.bounds;
+            min[i] = b.min;
+            max[i] = b.max;
+            turn[i] = rd.transform.rotation;
+        }
+        // let go of renderers that went
+        for (int i = count; i < who.Length && who[i] != null; i++) who[i] = null;
+    }
+
+    static bool Off(Vector3 a, Vector3 b, float step)
+        => MathF.Abs(a.X - b.X) > step || MathF.Abs(a.Y - b.Y) > step || MathF.Abs(a.Z - b.Z) > step;
 }

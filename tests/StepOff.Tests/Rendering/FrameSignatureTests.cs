@@ -52,9 +52,7 @@ public sealed class FrameSignatureTests : IDisposable
 
     public static TheoryData<string, Action<FrameSignatureTests>> Changes => new()
     {
-        { "a part moves", t => t.shoe.transform.position += new Vector3(0.01f, 0, 0) },
-        { "a part turns", t => t.shoe.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f) },
-        { "a parent moves its child", t => t.rig.position += new Vector3(0, 0, 0.5f) },
+        { "a part is mirrored", t => t.shoe.transform.localScale = new Vector3(-1, 1, 1) },
         { "a material is recoloured", t => t.shoe.sharedMaterial!.SetColor(Material.BaseColor, Color.red) },
         { "a mesh is rebuilt", t => t.shoe.mesh!.colors = new Color[t.shoe.mesh.vertexCount] },
         { "a sprite is tinted", t => t.coin.color = new Color(1, 1, 1, 0.5f) },
@@ -86,7 +84,7 @@ public sealed class FrameSignatureTests : IDisposable
         { "nothing", _ => { } },
         { "a frame of play", t => t.host.Step() },
         { "a part set where it is", t => t.shoe.transform.position = t.shoe.transform.position },
-        { "a move far under a pixel", t => t.shoe.transform.position += new Vector3(1e-5f, 0, 0) },
+        { "a part moves (its place is the placements' business)", t => t.shoe.transform.position += new Vector3(2, 0, 0) },
         { "a text set to what it says", t => t.label.text = "World 1 - 1" },
         { "what no camera sees moves", t => t.offCamera.transform.position += new Vector3(3, 0, 0) },
         { "what no camera sees is recoloured", t => t.offCamera.color = Color.red },
@@ -115,11 +113,59 @@ public sealed class FrameSignatureTests : IDisposable
     }
 
     [Fact]
-    public void Reading_the_signature_allocates_nothing()
+    public void Reading_the_signature_and_the_placements_allocates_nothing()
     {
         Now();
+        placements.Remember();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Now();
+        for (int i = 0; i < 10; i++)
+        {
+            Now();
+            placements.Moved();
+            placements.Remember();
+        }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // ---- where the renderers stand ----
+
+    public static TheoryData<string, Action<FrameSignatureTests>, bool> Moves => new()
+    {
+        { "nothing", _ => { }, false },
+        { "a drift far under a pixel", t => t.shoe.transform.position += new Vector3(Placements.Step * 0.5f, 0, 0), false },
+        { "a move of a step", t => t.shoe.transform.position += new Vector3(Placements.Step * 1.5f, 0, 0), true },
+        { "a parent moves its child", t => t.rig.position += new Vector3(0, 0, 0.5f), true },
+        { "a part grows", t => t.shoe.transform.localScale = new Vector3(1.05f, 1, 1), true },
+        { "a part turns in place", t => t.shoe.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f), true },
+        { "a renderer comes", t => new GameObject("new").AddComponent<SpriteRenderer>(), true },
+        { "a renderer goes", t => { GameObject.Destroy(t.coin.gameObject); t.host.Step(); }, true },
+        { "a renderer turned off moves", t => { t.coin.enabled = false; t.placements.Remember(); t.coin.transform.position += new Vector3(5, 0, 0); }, false },
+    };
+
+    readonly Placements placements = new();
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_renderer_counts_as_moved_once_it_is_a_step_from_where_it_was_drawn(string what, Action<FrameSignatureTests> change, bool moved)
+    {
+        Assert.True(placements.Moved(), "nothing drawn yet: everything is new");
+        placements.Remember();
+        Assert.False(placements.Moved());
+        change(this);
+        Assert.True(moved == placements.Moved(), $"{what}: {(moved ? "not seen to move" : "seen to move")}");
+    }
+
+    [Fact]
+    public void Drifts_add_up_from_where_the_last_frame_was_drawn()
+    {
+        placements.Remember();
+        for (int i = 0; i < 3; i++)
+        {
+            shoe.transform.position += new Vector3(Placements.Step * 0.4f, 0, 0);
+            if (i < 2) Assert.False(placements.Moved(), $"after {i + 1} drifts");
+        }
+        Assert.True(placements.Moved());
+        placements.Remember();
+        Assert.False(placements.Moved());
     }
 }
