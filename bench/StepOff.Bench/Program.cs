@@ -11,11 +11,12 @@ return which switch
     "frame" => FrameBench.Run(args[1..]),
     "solve" => SolveBench.Run(args[1..]),
     "resize" => ResizeBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize|startup");
     return 2;
 }

@@ -10,6 +10,9 @@ public sealed class Texture2D
 {
     readonly byte[] data;
 
+    // a fill still to run (or running) on a worker thread; cleared once the pixels are made
+    PendingFill? pending;
+
     public string name { get; set; }
     public int width { get; }
     public int height { get; }
@@ -30,13 +33,101 @@ public sealed class Texture2D
         data = new byte[width * height * 4];
     }
 
+    /// <summary>
+    /// A texture whose pixels <paramref name="fill"/> makes on a worker thread, so the caller goes
+    /// on at once. Whatever touches the pixels first waits for the fill, or runs it itself if no
+    /// worker has begun it yet: nobody sees them half made, and a fill that failed throws there.
+    /// Fills run one after another in the order they were asked for (a fill may go parallel
+    /// inside), so the first textures asked for are ready first.
+    /// </summary>
+    public static Texture2D CreateFilledInBackground(int width, int height, string name, Action<byte[]> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        var tex = new Texture2D(width, height, name);
+        var job = new PendingFill(tex, fill);
+        tex.pending = job;
+        PendingFill.Queue(job);
+        return tex;
+    }
+
+    /// <summary>Waits until the pixels are made (see <see cref="CreateFilledInBackground"/>); at once for any other texture.</summary>
+    public void WaitForPixels()
+    {
+        var job = Volatile.Read(ref pending);
+        if (job == null) return;
+        job.Run();
+        pending = null;
+    }
+
+    sealed class PendingFill(Texture2D texture, Action<byte[]> fill)
+    {
+        static readonly System.Collections.Concurrent.ConcurrentQueue<PendingFill> waiting = new();
+        static int draining;
+
+        bool ran;
+
+        public static void Queue(PendingFill job)
+        {
+            waiting.Enqueue(job);
+            if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => Drain(), (object?)null, preferLocal: false);
+        }
+
+        static void Drain()
+        {
+            while (true)
+            {
+                // fills a reader has run already are done at once
+                while (waiting.TryDequeue(out var job)) job.Make();
+                Volatile.Write(ref draining, 0);
+                // a fill queued after the last look and before the reset would wait for ever
+                if (waiting.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+            }
+        }
+
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
+
+        /// <summary>Makes the pixels and throws what the fill threw.</summary>
+        public void Run()
+        {
+            Make();
+            failure?.Throw();
+        }
+
+        // whoever comes first makes the pixels, the others wait on the lock until they are made;
+        // a failure is kept for whoever touches the pixels (a worker thread must not throw it)
+        public void Make()
+        {
+            lock (this)
+            {
+                if (!ran)
+                {
+                    ran = true;
+                    try
+                    {
+                        fill(texture.data);
+                    }
+                    catch (Exception e)
+                    {
+                        failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>The pixels as RGBA bytes, bottom row first. Writes to it count after <see cref="Apply"/>.</summary>
-    public byte[] GetRawTextureData() => data;
+    public byte[] GetRawTextureData()
+    {
+        WaitForPixels();
+        return data;
+    }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
     public Color32 GetPixel32(int x, int y)
     {
+        WaitForPixels();
         int i = Index(x, y);
         return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
     }
@@ -45,6 +136,7 @@ public sealed class Texture2D
 
     public void SetPixel32(int x, int y, Color32 c)
     {
+        WaitForPixels();
         int i = Index(x, y);
         data[i] = c.r; data[i + 1] = c.g; data[i + 2] = c.b; data[i + 3] = c.a;
     }
@@ -52,6 +144,7 @@ public sealed class Texture2D
     /// <summary>The colour at texture coordinates (u, v) in [0, 1], bilinear or point by <see cref="filterMode"/>.</summary>
     public Color GetPixelBilinear(float u, float v)
     {
+        WaitForPixels();
         float fx = u * width - 0.5f, fy = v * height - 0.5f;
         if (filterMode == FilterMode.Point) return GetPixel32(Wrap((int)MathF.Floor(fx + 0.5f), width), Wrap((int)MathF.Floor(fy + 0.5f), height));
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
@@ -67,17 +160,20 @@ public sealed class Texture2D
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         CheckLength(colors.Length);
+        WaitForPixels();
         for (int p = 0; p < colors.Length; p++) Put(p * 4, colors[p]);
     }
 
     public void SetPixels32(ReadOnlySpan<Color32> colors)
     {
         CheckLength(colors.Length);
+        WaitForPixels();
         for (int p = 0; p < colors.Length; p++) Put(p * 4, colors[p]);
     }
 
     public Color32[] GetPixels32()
     {
+        WaitForPixels();
         var result = new Color32[width * height];
         for (int p = 0; p < result.Length; p++)
             result[p] = new Color32(data[p * 4], data[p * 4 + 1], data[p * 4 + 2], data[p * 4 + 3]);
@@ -88,6 +184,7 @@ public sealed class Texture2D
     public void Fill(Color c)
     {
         Color32 c32 = c;
+        WaitForPixels();
         for (int i = 0; i < data.Length; i += 4) Put(i, c32);
     }
 

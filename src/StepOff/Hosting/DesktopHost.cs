@@ -25,6 +25,13 @@ sealed class DesktopHost
     int nextShot;
     int lastFps = -1;
 
+    // a still screen is not drawn again: see IdleFrames
+    readonly IdleFrames idle = new();
+    readonly Placements placements = new();
+    SceneRenderer? view;
+    ulong inputSignature;
+    bool inputHeld, drewThisFrame;
+
     public DesktopHost(CommandLine cl, List<ScriptEvent> script)
     {
         this.cl = cl;
@@ -64,7 +71,8 @@ sealed class DesktopHost
         {
             renderer.Load();
             Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
-            Engine.Render = renderer.DrawFrame;
+            view = renderer;
+            Engine.Render = DrawIfNew;
             if (cl.testScene != null)
             {
                 SceneManager.RegisterScene(0, "Test " + cl.testScene, TestSceneCatalog.Builder(cl.testScene));
@@ -97,8 +105,11 @@ sealed class DesktopHost
     int Loop(SceneRenderer renderer)
     {
         bool scripted = cl.isScripted;
+        bool first = true;
+        double lastStart = 0;
         while (!Raylib.WindowShouldClose())
         {
+            double start = Raylib.GetTime();
             if (!cl.fixedStep && Application.targetFrameRate != lastFps)
             {
                 lastFps = Application.targetFrameRate;
@@ -106,7 +117,11 @@ sealed class DesktopHost
             }
             KeepScreen();
 
-            float dt = cl.fixedStep ? FixedStep : Raylib.GetFrameTime();
+            // the window's own frame time counts only drawn frames, so after the first frame the
+            // loop keeps its own clock: skipped frames take their time too
+            float dt = cl.fixedStep ? FixedStep : first ? Raylib.GetFrameTime() : (float)(start - lastStart);
+            first = false;
+            lastStart = start;
             if (Application.isPauseRequested && scripted)
             {
                 // a scripted run has nobody to resume it
@@ -115,6 +130,7 @@ sealed class DesktopHost
             }
 
             Raylib.BeginDrawing();
+            drewThisFrame = true;
             if (Application.isPauseRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) Application.ClearPauseRequest();
@@ -125,10 +141,21 @@ sealed class DesktopHost
             else
             {
                 FeedInput(dt);
+                (inputSignature, inputHeld) = IdleFrames.ReadInput();
                 Engine.Tick(dt);
                 // read from the engine's keys, so a script's F11 works as the keyboard's does
                 if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
                 if (Input.GetKeyDown(KeyCode.M)) Debug.Log(Audio.ToggleMute() ? "host: sound off" : "host: sound on");
+            }
+            if (!drewThisFrame)
+            {
+                // nothing new to show: no swap, but the window's events are read as a swap would,
+                // and the rest of the frame is slept rather than spun
+                Raylib.PollInputEvents();
+                if (!cl.fixedStep) SleepRestOfFrame(start);
+                if (cl.exitAfter is float stop && Time.time >= stop - 1e-5f) break;
+                if (Application.isQuitRequested) break;
+                continue;
             }
             renderer.EndFrame();
 
@@ -152,6 +179,24 @@ sealed class DesktopHost
             return Launcher.Failed;
         }
         return Launcher.Ok;
+    }
+
+    /// <summary>Draws the frame unless it would show the picture already on screen.</summary>
+    void DrawIfNew()
+    {
+        bool shotDue = nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
+        var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime());
+        if (!drewThisFrame) return;
+        view!.DrawFrame();
+        placements.Remember();
+    }
+
+    static void SleepRestOfFrame(double start)
+    {
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        double rest = 1.0 / fps - (Raylib.GetTime() - start);
+        if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
     static void ToggleFullScreen()

@@ -6,9 +6,11 @@ namespace StepOff.Desktop.Hosting;
 
 /// <summary>
 /// Opens the window with 4× multisampling where the GPU does it in hardware. A software GL
-/// (Mesa's llvmpipe under Xvfb, say) pays for every sample on the CPU, about three times the
-/// cost of a frame, so there the window is opened again without it. STEPOFF_MSAA=0 or 1 decides
-/// outright.
+/// (Mesa's llvmpipe under Xvfb, say) pays for every sample on the CPU, so there it stays off.
+/// Which GL it is shows only once a window is open, and raylib keeps every configuration flag it
+/// was ever given, so a window cannot be opened again without the samples: it is first opened
+/// without them and opened again with them on a hardware GPU, where a second window is cheap.
+/// STEPOFF_MSAA=0 or 1 decides outright, with one window.
 /// </summary>
 static unsafe class GameWindow
 {
@@ -22,16 +24,17 @@ static unsafe class GameWindow
         // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
         if (!DisplayLooksReachable()) return false;
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
-        bool want = forced != "0";
-        if (!Init(width, height, title, flags | (want ? ConfigFlags.Msaa4xHint : 0))) return false;
+        bool samples = forced == "1";
+        if (!Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0))) return false;
         renderer = RendererName();
-        multisampled = want;
-        if (want && forced != "1" && IsSoftware(renderer))
+        if (forced is not ("0" or "1") && !IsSoftware(renderer))
         {
             Raylib.CloseWindow();
-            if (!Init(width, height, title, flags)) return false;
-            multisampled = false;
+            samples = true;
+            if (!Init(width, height, title, flags | ConfigFlags.Msaa4xHint)) return false;
+            renderer = RendererName();
         }
+        multisampled = samples;
         return true;
     }
 

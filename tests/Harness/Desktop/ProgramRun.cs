@@ -5,7 +5,7 @@ namespace StepOff.Testing;
 /// <summary>Runs the built desktop program as a player would start it, and collects what it printed.</summary>
 static class ProgramRun
 {
-    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 180)
+    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 180, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -15,6 +15,11 @@ static class ProgramRun
         };
         psi.ArgumentList.Add(ProgramDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");

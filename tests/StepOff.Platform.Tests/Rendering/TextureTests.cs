@@ -67,4 +67,64 @@ public class TextureTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(t, new Rect(32, 0, 64, 32), Vector2.Zero));
         Assert.Contains("heart", e.Message);
     }
+
+    // ---- pixels made on a worker thread ----
+
+    public static TheoryData<string, Func<Texture2D, Color32>> PixelReads => new()
+    {
+        { "raw bytes", t => new Color32(t.GetRawTextureData()[4], t.GetRawTextureData()[5], t.GetRawTextureData()[6], t.GetRawTextureData()[7]) },
+        { "one pixel", t => t.GetPixel32(1, 0) },
+        { "bilinear", t => (Color32)t.GetPixelBilinear(0.75f, 0.5f) },
+        { "all pixels", t => t.GetPixels32()[1] },
+        { "a write first", t => { t.SetPixel32(0, 0, new Color32(1, 2, 3, 4)); return t.GetPixel32(1, 0); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PixelReads))]
+    public async Task A_read_of_a_texture_filled_in_the_background_waits_for_the_fill(string what, Func<Texture2D, Color32> read)
+    {
+        using var go = new ManualResetEventSlim(false);
+        var t = Texture2D.CreateFilledInBackground(2, 1, "late", rgba =>
+        {
+            go.Wait();
+            for (int i = 0; i < rgba.Length; i++) rgba[i] = 200;
+        });
+        t.filterMode = FilterMode.Point;
+        var reading = Task.Run(() => read(t));
+        // held back, the fill has not run, so a read that comes back now saw no pixels
+        Assert.True(reading != await Task.WhenAny(reading, Task.Delay(100)), $"{what}: came back before the pixels were made");
+        go.Set();
+        Assert.True(reading == await Task.WhenAny(reading, Task.Delay(10_000)), $"{what}: never came back");
+        Assert.Equal(new Color32(200, 200, 200, 200), await reading);
+        // the fill's pixels are the texture's from then on: a write is not undone by it
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(1, 2, 3, 4), t.GetPixel32(0, 0));
+    }
+
+    [Fact]
+    public async Task A_fill_runs_once_however_many_threads_ask_for_the_pixels_at_once()
+    {
+        int runs = 0;
+        var t = Texture2D.CreateFilledInBackground(64, 64, "shared", rgba =>
+        {
+            Interlocked.Increment(ref runs);
+            Thread.Sleep(20);
+            rgba[0] = 9;
+        });
+        var seen = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => t.GetPixel32(0, 0).r)));
+        Assert.All(seen, r => Assert.Equal(9, r));
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void A_fill_that_failed_throws_at_every_touch_of_the_pixels_naming_its_fault()
+    {
+        var t = Texture2D.CreateFilledInBackground(4, 4, "broken", _ => throw new InvalidOperationException("no paint left"));
+        for (int i = 0; i < 2; i++)
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => t.GetRawTextureData());
+            Assert.Equal("no paint left", e.Message);
+        }
+        Assert.Throws<InvalidOperationException>(() => t.GetPixel32(0, 0));
+    }
 }

@@ -43,6 +43,40 @@ public class LogTests
         Assert.Equal("[   0.000] plain", lines[^1]);
     }
 
+    public static TheoryData<string, Action> NumberLines => new()
+    {
+        { "[   0.000] n 7 -12 0042", () => { int a = 7; long b = -12; Debug.Log($"n {a} {b} {a * 6:0000}"); } },
+        { "[   0.000] f 0.5 -1.25 2.50", () => { float a = 0.5f; double b = -1.25; Debug.Log($"f {a} {b} {2.5f:0.00}"); } },
+        { "[   0.000] b True False", () => { bool yes = true; Debug.Log($"b {yes} {!yes}"); } },
+        { "[   0.000] v <1.5, 0, -2> <3, 4>", () => Debug.Log($"v {new Vector3(1.5f, 0, -2)} {new Vector2(3, 4)}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumberLines))]
+    public void Numbers_go_into_a_line_as_invariant_text_and_cost_no_allocation(string expected, Action log)
+    {
+        using var host = new HeadlessHost();
+        log();
+        Assert.Equal(expected, Assert.Single(host.Log));
+
+        // a line of play that only goes out (standard error, the log file) allocates nothing,
+        // even in code the runtime has not optimised yet, as a run's first lines are
+        Debug.capture = false;
+        bool echo = Debug.echoToConsole;
+        Debug.echoToConsole = false;
+        try
+        {
+            log();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) log();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Debug.echoToConsole = echo;
+        }
+    }
+
     /// <summary>Standard error that stopped working, as when the terminal is gone.</summary>
     sealed class BrokenWriter : TextWriter
     {

@@ -39,6 +39,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(lines, l => l.Contains("script 1: tap at (270, 480)", StringComparison.Ordinal));
     }
 
+    [WindowTheory]
+    [InlineData(null, false)]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void A_software_GL_gets_no_samples_unless_they_are_asked_for(string? setting, bool samples)
+    {
+        var (code, stdout, stderr) = ProgramRun.Run(
+            ["--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--test-scene", "text", "--exit-after", "0.2"],
+            environment: new Dictionary<string, string?> { ["STEPOFF_MSAA"] = setting });
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        var host = stderr.Split('\n').First(l => l.Contains("] host: ", StringComparison.Ordinal));
+        // a hardware GPU takes the samples whatever the default; only the software GL is checked
+        if (setting == null && !host.Contains("llvmpipe", StringComparison.Ordinal)) return;
+        Assert.Equal(samples, host.Contains("4x MSAA", StringComparison.Ordinal));
+    }
+
     [WindowFact]
     public void A_scripted_round_waits_on_its_card_and_continue_tapped_by_name_pays_20_before_the_next_level()
     {

@@ -107,6 +107,7 @@ public static class Palette
     public static readonly Color ErsContinueFace = Color.FromHex("#3BB273");
     public static Color ErsClaimFace => PadlockBody;
     public static Color ErsSlotFace => Color.white;
+    public static readonly Color ErsSlotFaceLow = Color.FromHex("#E9EDF7");
     public static Color ErsBubbleFace => Color.white;
     // the slot machine's light on each of the seven slots: cool at the ends, hot in the middle
     public static readonly Color SlotCool = Color.FromHex("#7FD8F0");

@@ -10,58 +10,83 @@ internal static class Painter
     /// <summary>
     /// A bilinear texture from a colour function of pixel coordinates (y up, a pixel's centre at
     /// + 0.5), <paramref name="samples"/> × <paramref name="samples"/> looks averaged per pixel;
-    /// <paramref name="tiled"/> textures repeat, the others clamp at their edges.
+    /// <paramref name="tiled"/> textures repeat, the others clamp at their edges. The texture comes
+    /// back at once and is painted on worker threads (start-up paints many; most are not shown for
+    /// a while): the first use of its pixels waits for them, so the colour function must read
+    /// only what it was given and what never changes.
     /// </summary>
     public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color> shade, bool tiled = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
-        var tex = new Texture2D(width, height, name)
+        ArgumentNullException.ThrowIfNull(shade);
+        // straight into the texture's own bytes: a staging copy of every pixel as floats would
+        // cost four times the texture again
+        Interlocked.Increment(ref inFlight);
+        var tex = Texture2D.CreateFilledInBackground(width, height, name, rgba =>
         {
-            wrapMode = tiled ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
-            filterMode = FilterMode.Bilinear,
-        };
-        var px = new Color[width * height];
-        // rows are painted side by side: start-up paints many textures, and a colour function
-        // reads only what it was given. The first row goes alone, so whatever the function makes
-        // on first use is made once, here.
-        PaintRow(px, width, 0, samples, shade);
-        if (height > 1)
-        {
-            if (width * height < ParallelFrom)
-                for (int y = 1; y < height; y++) PaintRow(px, width, y, samples, shade);
-            else
-                Parallel.For(1, height, y => PaintRow(px, width, y, samples, shade));
-        }
-        tex.SetPixels(px);
-        tex.Apply();
+            try
+            {
+                new Rows(rgba, width, samples, shade).PaintAll(height);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
+        tex.wrapMode = tiled ? TextureWrapMode.Repeat : TextureWrapMode.Clamp;
+        tex.filterMode = FilterMode.Bilinear;
         return tex;
     }
+
+    static int inFlight;
+
+    /// <summary>Textures asked for and not painted yet (for measuring start-up).</summary>
+    internal static int paintsInFlight => Volatile.Read(ref inFlight);
 
     // below this many pixels, handing rows out costs more than it saves
     const int ParallelFrom = 64 * 64;
 
-    static void PaintRow(Color[] px, int width, int y, int samples, Func<Vector2, Color> shade)
+    /// <summary>One texture's painting, a row at a time, so the rows can be handed out to threads.</summary>
+    sealed class Rows(byte[] rgba, int width, int samples, Func<Vector2, Color> shade)
     {
-        float step = 1f / samples, n = samples * samples;
-        for (int x = 0; x < width; x++)
+        public void PaintAll(int height)
         {
-            // one look is the colour itself: averaging it alone would only round it
-            if (samples == 1)
+            // rows go side by side; the first goes alone, so whatever the colour function makes
+            // on first use is made once, here
+            Paint(0);
+            if (height <= 1) return;
+            if (width * height < ParallelFrom)
+                for (int y = 1; y < height; y++) Paint(y);
+            else
+                Parallel.For(1, height, Paint);
+        }
+
+        public void Paint(int y)
+        {
+            float step = 1f / samples, n = samples * samples;
+            int i = y * width * 4;
+            for (int x = 0; x < width; x++, i += 4)
             {
-                px[y * width + x] = shade(new Vector2(x + 0.5f, y + 0.5f));
-                continue;
-            }
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < samples; sy++)
-            {
-                for (int sx = 0; sx < samples; sx++)
+                Color32 px;
+                // one look is the colour itself: averaging it alone would only round it
+                if (samples == 1)
+                    px = shade(new Vector2(x + 0.5f, y + 0.5f));
+                else
                 {
-                    var c = shade(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
-                    // premultiplied, so clear samples do not darken an edge
-                    r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                    float r = 0, g = 0, b = 0, a = 0;
+                    for (int sy = 0; sy < samples; sy++)
+                    {
+                        for (int sx = 0; sx < samples; sx++)
+                        {
+                            var c = shade(new Vector2(x + (sx + 0.5f) * step, y + (sy + 0.5f) * step));
+                            // premultiplied, so clear samples do not darken an edge
+                            r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                        }
+                    }
+                    px = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : Color.clear;
                 }
+                rgba[i] = px.r; rgba[i + 1] = px.g; rgba[i + 2] = px.b; rgba[i + 3] = px.a;
             }
-            px[y * width + x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : Color.clear;
         }
     }
 

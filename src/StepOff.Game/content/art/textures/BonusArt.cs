@@ -66,10 +66,11 @@ public static class BonusArt
         {
             float x0 = cx + side * (size.X * 0.5f - 12f);
             float x1 = cx + side * (size.X * 0.5f - 150f);
-            var tail = new Vector2[]
-            {
+            // on the stack: this runs for every look of every pixel
+            ReadOnlySpan<Vector2> tail =
+            [
                 new(x1, cy - 30f + tailHalfH), new(x0, cy - 30f + tailHalfH), new(x0 - side * 40f, cy - 30f), new(x0, cy - 30f - tailHalfH), new(x1, cy - 30f - tailHalfH),
-            };
+            ];
             float d = Polygon(p, tail);
             c = Over(c, Palette.Ink, 0.22f * (1f - Smooth(-4f, 8f, Polygon(p - new Vector2(0, -8), tail) - 3f)));
             if (d <= 0) c = Over(c, d > -Rim ? Palette.Ink : Palette.BonusRibbonDeep);

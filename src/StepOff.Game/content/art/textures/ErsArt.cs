@@ -132,7 +132,7 @@ public static class ErsArt
         if (d > -Rim) return Over(c, Palette.Ink);
         // a zigzag crack from the top notch down, drawn in ink
         float crack = float.MaxValue;
-        var pts = new Vector2[] { new(0, 70), new(-18, 36), new(14, 8), new(-14, -24), new(8, -56), new(0, -80) };
+        ReadOnlySpan<Vector2> pts = [new(0, 70), new(-18, 36), new(14, 8), new(-14, -24), new(8, -56), new(0, -80)];
         for (int i = 0; i + 1 < pts.Length; i++) crack = MathF.Min(crack, Segment(q, pts[i] * k, pts[i + 1] * k));
         if (crack < 6f) return Over(c, Palette.Ink);
         var f = Palette.ErsHeartGrey;
@@ -155,7 +155,7 @@ public static class ErsArt
         // a fat arrow pointing right: on to the map
         var q = p - centre;
         float shaft = Box(q - new Vector2(-22, 0), new Vector2(34, 17), 6f);
-        var head = new Vector2[] { new(2, 50), new(58, 0), new(2, -50) };
+        ReadOnlySpan<Vector2> head = [new(2, 50), new(58, 0), new(2, -50)];
         float g = MathF.Min(shaft, Polygon(q, head) - 3f);
         if (g <= 0) f = Color.white;
         else if (g <= 6f) f = Mix(f, Palette.Ink, 0.35f * (1f - g / 6f));
@@ -189,7 +189,7 @@ public static class ErsArt
         {
             if (d > 0) return Color.clear;
             if (d > -5f) return Palette.Ink;
-            return Mix(Palette.ErsSlotFace, Color.FromHex("#E9EDF7"), Smooth(size.Y * 0.6f, 0f, p.Y) * 0.6f);
+            return Mix(Palette.ErsSlotFace, Palette.ErsSlotFaceLow, Smooth(size.Y * 0.6f, 0f, p.Y) * 0.6f);
         }
         // the light fills the face inside the rim, brighter at the top
         float inner = d + 5f;

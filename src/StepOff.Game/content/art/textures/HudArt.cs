@@ -67,7 +67,7 @@ public static class HudArt
                     bool gap = ang > 20f && ang < 80f;
                     float d = gap ? float.MaxValue : ring;
                     var tip = Turn(new Vector2(50, 0), 20f);
-                    var head = new Vector2[] { tip + Turn(new Vector2(-28, 0), 20f), tip + Turn(new Vector2(28, 0), 20f), tip + Turn(new Vector2(0, 30), 20f) };
+                    ReadOnlySpan<Vector2> head = [tip + Turn(new Vector2(-28, 0), 20f), tip + Turn(new Vector2(28, 0), 20f), tip + Turn(new Vector2(0, 30), 20f)];
                     return MathF.Min(d, Polygon(p, head));
                 }
             case Icon.Store:
@@ -83,8 +83,8 @@ public static class HudArt
             default:
                 {
                     // two chevrons pointing right, then a bar: skip to the next one
-                    var a = new Vector2[] { new(-58, 40), new(-6, 0), new(-58, -40) };
-                    var b = new Vector2[] { new(-8, 40), new(44, 0), new(-8, -40) };
+                    ReadOnlySpan<Vector2> a = [new(-58, 40), new(-6, 0), new(-58, -40)];
+                    ReadOnlySpan<Vector2> b = [new(-8, 40), new(44, 0), new(-8, -40)];
                     float d = MathF.Min(Polygon(p, a), Polygon(p, b));
                     d = MathF.Min(d, Box(p - new Vector2(54, 0), new Vector2(8, 40), 4f));
                     return d - 2f;

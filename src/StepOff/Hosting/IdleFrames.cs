@@ -1,0 +1,47 @@
+namespace StepOff.Desktop.Hosting;
+
+/// <summary>
+/// Decides frame by frame whether the window needs drawing: not when the picture would be the
+/// one already shown and no input came, so a still screen costs the machine next to nothing.
+/// The game itself still runs every frame; only the drawing and the swap are spared.
+/// </summary>
+sealed class IdleFrames
+{
+    /// <summary>Even a still picture is drawn again this often (wall seconds), so a window uncovered or moved shows it.</summary>
+    public const double RefreshSeconds = 0.5;
+
+    bool drawnOnce;
+    ulong lastScene, lastInput;
+    double lastDrawAt;
+
+    /// <summary>
+    /// True when this frame must be drawn: the first one, a frame a screenshot wants, a picture
+    /// other than the last one drawn (<paramref name="scene"/> differs or something
+    /// <paramref name="moved"/>), input that changed or is held, or a still picture due for its
+    /// refresh at wall time <paramref name="now"/>.
+    /// </summary>
+    public bool ShouldDraw(ulong scene, bool moved, ulong input, bool inputHeld, bool screenshotDue, double now)
+    {
+        bool inputCame = input != lastInput || inputHeld;
+        lastInput = input;
+        if (drawnOnce && !screenshotDue && !inputCame && !moved && scene == lastScene && now - lastDrawAt < RefreshSeconds) return false;
+        drawnOnce = true;
+        lastScene = scene;
+        lastDrawAt = now;
+        return true;
+    }
+
+    /// <summary>A fingerprint of the input the engine was fed this frame, and whether anything is held down.</summary>
+    public static (ulong signature, bool held) ReadInput()
+    {
+        ulong h = 14695981039346656037UL;
+        var p = Input.mousePosition;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.X)) * 1099511628211UL;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.Y)) * 1099511628211UL;
+        bool held = false;
+        for (int b = 0; b < 3; b++) held |= Input.GetMouseButton(b) || Input.GetMouseButtonDown(b) || Input.GetMouseButtonUp(b);
+        var keys = KeyMap.Pairs;
+        for (int i = 0; i < keys.Length && !held; i++) held = Input.GetKey(keys[i].code) || Input.GetKeyUp(keys[i].code);
+        return (h, held);
+    }
+}
