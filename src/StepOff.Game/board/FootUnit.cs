@@ -66,6 +66,12 @@ public partial class FootUnit : MonoBehaviour
     protected override void Awake()
     {
         onStepComplete = evt_incrementalMoveComplete;
+        // built with the scene, so a fresh foot's first step or bump allocates nothing either
+        ienum_AtNewPosCastRay();
+        ienum_animateCollision();
+        ienum_animateKickBall();
+        ienum_animateKickBOX();
+        ienum_bumpedInto();
         createMovingParent();
         RETURN_CLEAN();
     }
@@ -90,6 +96,17 @@ public partial class FootUnit : MonoBehaviour
         fnc_setColorOfTile(false);
     }
 
+    bool clipsPrepared;
+
+    // readied as the level is laid out, so the first kick or bump in play allocates nothing
+    void fnc_prepareClips()
+    {
+        if (clipsPrepared) return;
+        clipsPrepared = true;
+        AnimationClip? left = clipRaiseFoot.Length > 0 ? clipRaiseFoot[0] : null, right = clipRaiseFoot.Length > 1 ? clipRaiseFoot[1] : null;
+        pam.vfn_prepareClips([clipIdle, clipMove, clipKickBall, clipTakeDamage, left, right]);
+    }
+
     public void fncINIT_viaGridNode(GridNode node)
     {
         isPooled = false;
@@ -103,6 +120,7 @@ public partial class FootUnit : MonoBehaviour
         fnc_setRndrColor_viaNode(node);
         xy = (node.x, node.z);
         name = CellName("fu_", node);
+        fnc_prepareClips();
         fnc_changeAnimationTo(AnimationTypes.Idle);
         didClearBoard = false;
         FootMng.ins.RETURN_registerFUCount();
@@ -227,7 +245,7 @@ public partial class FootUnit : MonoBehaviour
 
     bool vfn_turnedByTile() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this);
 
-    // built on first use and started again after every step and every reaction, so walking allocates nothing
+    // built in Awake and started again after every step and every reaction, so walking allocates nothing
     Sequence? seq_atNewPos, seq_collision, seq_kickBall, seq_kickBox, seq_bumpedInto;
     Tween? reusableStep;
 

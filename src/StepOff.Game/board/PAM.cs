@@ -46,6 +46,13 @@ public class PAM : MonoBehaviour
         _state = playback.Play(_transitionTo);
     }
 
+    /// <summary>Readies the clips a unit will play, so that none allocates when it first plays.</summary>
+    public void vfn_prepareClips(ReadOnlySpan<AnimationClip?> clips)
+    {
+        foreach (var c in clips)
+            if (c != null) playback.Prepare(c);
+    }
+
     public void setClipSpeed(float clipSpeedDel)
     {
         clipSpeed = clipSpeedDel;

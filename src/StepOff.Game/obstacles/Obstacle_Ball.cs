@@ -50,6 +50,8 @@ public class Obstacle_Ball : MonoBehaviour
             throw new InvalidOperationException($"Obstacle_Ball on '{name}': collider tag '{tag}' must begin with \"OB\" and end with \"BL\"");
         onCellComplete = evt_incrementalMoveComplete;
         onRollEnded = TERMINAL_endRoll;
+        // built with the scene, so a ball's first roll allocates nothing either
+        ienum_AtNewPosCastRay();
     }
 
     protected override void Start()
@@ -235,7 +237,7 @@ public class Obstacle_Ball : MonoBehaviour
             then: new Sequence().Call(TERMINAL_endRoll).WaitFrame(),
             otherwise: new Sequence().WaitEndOfFrame().Call(() => init_moveCycle(null)));
 
-    // built on first use and started again after every cell, so a roll allocates nothing
+    // started again after every cell, so a roll allocates nothing
     Sequence? seq_atNewPos;
 
     bool vfn_isOnTurningTile() => Alt_OrientationMng.ins.vfn_isBall_inUnit(this);

@@ -73,6 +73,12 @@ public sealed class Animation : MonoBehaviour
     /// <summary>Plays a clip, adding it under its own name the first time.</summary>
     public AnimationState Play(AnimationClip playClip) => PlayState(StateOf(playClip));
 
+    /// <summary>
+    /// Makes the clip's state and binds its curves now, without playing it, so that its first
+    /// play later allocates nothing.
+    /// </summary>
+    public void Prepare(AnimationClip clip) => Bind(StateOf(clip));
+
     /// <summary>Cross-fades into the transition's clip over its fade duration.</summary>
     public AnimationState Play(ClipTransition transition)
     {

@@ -23,7 +23,8 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>The pull of <see cref="gravityModifier"/> 1, in world units per second².</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    Particle[] buffer = Array.Empty<Particle>();
+    // sized with the system, so a first burst in play allocates nothing
+    Particle[] buffer = new Particle[200];
     int count;
     int maxParticlesValue = 200;
     bool playing, emitting;
@@ -80,7 +81,7 @@ public sealed class ParticleSystem : MonoBehaviour
         {
             if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), $"particle system '{name}' needs room for at least one particle, got {value}");
             maxParticlesValue = value;
-            if (buffer.Length != 0 && buffer.Length != value) Array.Resize(ref buffer, value);
+            if (buffer.Length != value) Array.Resize(ref buffer, value);
             if (count > value) count = value;
         }
     }

@@ -86,3 +86,27 @@ public class FootReactionTests
         Assert.Equal(parked, fu.transform.position);
     }
 }
+
+public class FootFirstUseTests
+{
+    [Fact]
+    public void A_foot_just_laid_out_starts_its_first_reaction_and_clip_without_allocating()
+    {
+        using var rig = new BoardRig();
+        rig.Load("B^ .. R^");
+        var fu = rig.Foot(0, 0);
+        AnimationClip[] clips = [fu.clipMove, fu.clipKickBall, fu.clipTakeDamage, fu.clipRaiseFoot[0], fu.clipRaiseFoot[1], fu.clipIdle];
+        // warm the calls themselves on another foot, so only this foot's first use is measured
+        var other = rig.Foot(2, 0);
+        other.ienum_animateCollision();
+        foreach (var c in clips) other.pam.playback.Play(c);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fu.ienum_animateCollision();
+        fu.ienum_animateKickBall();
+        fu.ienum_animateKickBOX();
+        fu.ienum_bumpedInto();
+        foreach (var c in clips) fu.pam.playback.Play(c);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
