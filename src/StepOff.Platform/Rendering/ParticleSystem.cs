@@ -17,6 +17,17 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>Every live particle system, in creation order; read it, do not change it.</summary>
     internal static readonly List<ParticleSystem> All = new(64);
 
+    /// <summary>Whether any system is emitting or still has live particles.</summary>
+    public static bool AnyAlive
+    {
+        get
+        {
+            for (int i = 0; i < All.Count; i++)
+                if (All[i].IsAlive()) return true;
+            return false;
+        }
+    }
+
     /// <summary>Forgets every particle system; the engine calls it on reset.</summary>
     internal static void ResetAll() => All.Clear();
 

@@ -20,6 +20,17 @@ public static class Tweens
         }
     }
 
+    /// <summary>Whether a tween that will end is under way: endless loops (a rocking hint, a turning halo) do not count.</summary>
+    public static bool AnyEnding
+    {
+        get
+        {
+            for (int i = 0; i < live.Count; i++)
+                if (live[i].IsActive && live[i].Loops != -1) return true;
+            return false;
+        }
+    }
+
     /// <summary>
     /// Kills every tween of <paramref name="target"/> (a game object stands for its transform); with
     /// <paramref name="complete"/> each first jumps to its end value and calls OnComplete. Tweens that

@@ -186,7 +186,8 @@ sealed class DesktopHost
     {
         bool shotDue = nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
         var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime());
+        bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
+        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
         if (!drewThisFrame) return;
         view!.DrawFrame();
         placements.Remember();

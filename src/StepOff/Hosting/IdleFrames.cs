@@ -10,21 +10,35 @@ sealed class IdleFrames
     /// <summary>Even a still picture is drawn again this often (wall seconds), so a window uncovered or moved shows it.</summary>
     public const double RefreshSeconds = 0.5;
 
+    /// <summary>Wall seconds without input after which a screen whose only motion is endless counts as calm.</summary>
+    public const double CalmAfterSeconds = 2.0;
+
+    /// <summary>How often a calm screen is drawn: a rocking hint or a breathing shoe needs no more.</summary>
+    public const double CalmFramesPerSecond = 15.0;
+
     bool drawnOnce;
     ulong lastScene, lastInput;
-    double lastDrawAt;
+    double lastDrawAt, lastInputAt;
 
     /// <summary>
     /// True when this frame must be drawn: the first one, a frame a screenshot wants, a picture
     /// other than the last one drawn (<paramref name="scene"/> differs or something
     /// <paramref name="moved"/>), input that changed or is held, or a still picture due for its
-    /// refresh at wall time <paramref name="now"/>.
+    /// refresh at wall time <paramref name="now"/>. A changed picture on a calm screen (nothing
+    /// <paramref name="busy"/> with motion that ends, no input for <see cref="CalmAfterSeconds"/>)
+    /// is drawn at <see cref="CalmFramesPerSecond"/> only.
     /// </summary>
-    public bool ShouldDraw(ulong scene, bool moved, ulong input, bool inputHeld, bool screenshotDue, double now)
+    public bool ShouldDraw(ulong scene, bool moved, ulong input, bool inputHeld, bool screenshotDue, double now, bool busy = true)
     {
         bool inputCame = input != lastInput || inputHeld;
         lastInput = input;
-        if (drawnOnce && !screenshotDue && !inputCame && !moved && scene == lastScene && now - lastDrawAt < RefreshSeconds) return false;
+        if (inputCame || !drawnOnce) lastInputAt = now;
+        if (drawnOnce && !screenshotDue && !inputCame)
+        {
+            if (!moved && scene == lastScene && now - lastDrawAt < RefreshSeconds) return false;
+            bool calm = !busy && now - lastInputAt >= CalmAfterSeconds;
+            if (calm && now - lastDrawAt < 1.0 / CalmFramesPerSecond) return false;
+        }
         drawnOnce = true;
         lastScene = scene;
         lastDrawAt = now;

@@ -42,4 +42,36 @@ public class IdleFramesTests
         Assert.True(idle.ShouldDraw(2, false, 5, false, false, 1.0));
         Assert.False(idle.ShouldDraw(2, false, 5, false, false, 1.1));
     }
+
+    public static TheoryData<string, bool, double, double, bool> CalmFrames => new()
+    {
+        // a first frame at t = 0 with input, then a new picture every frame; (what, busy, last draw, now, drawn)
+        { "endless motion only, input long ago, too soon for the calm rate", false, 3.0, 3.0 + 0.5 / IdleFrames.CalmFramesPerSecond, false },
+        { "endless motion only, input long ago, the calm frame due", false, 3.0, 3.0 + 1.0 / IdleFrames.CalmFramesPerSecond, true },
+        { "motion that ends under way", true, 3.0, 3.0 + 0.5 / IdleFrames.CalmFramesPerSecond, true },
+        { "input too recent to be calm", false, IdleFrames.CalmAfterSeconds - 0.5, IdleFrames.CalmAfterSeconds - 0.49, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CalmFrames))]
+    public void A_calm_screen_is_drawn_at_the_calm_rate_and_any_other_change_at_once(string what, bool busy, double lastDraw, double now, bool drawn)
+    {
+        var idle = new IdleFrames();
+        Assert.True(idle.ShouldDraw(1, false, 7, false, false, 0));
+        Assert.True(idle.ShouldDraw(2, true, 7, false, false, lastDraw, busy), "a moved picture is drawn when the last one is old enough");
+        Assert.True(drawn == idle.ShouldDraw(3, true, 7, false, false, now, busy), $"{what}: {(drawn ? "skipped" : "drawn")}");
+    }
+
+    [Fact]
+    public void Input_on_a_calm_screen_brings_the_full_rate_back_and_a_screenshot_is_never_held_back()
+    {
+        var idle = new IdleFrames();
+        Assert.True(idle.ShouldDraw(1, false, 0, false, false, 0));
+        Assert.True(idle.ShouldDraw(2, true, 0, false, false, 5.0, busy: false));
+        Assert.False(idle.ShouldDraw(3, true, 0, false, false, 5.01, busy: false));
+        Assert.True(idle.ShouldDraw(3, true, 0, false, true, 5.02, busy: false));
+        Assert.True(idle.ShouldDraw(4, true, 1, false, false, 5.03, busy: false));
+        // the pointer moved at 5.03: the next frames come at the full rate
+        Assert.True(idle.ShouldDraw(5, true, 1, false, false, 5.05, busy: false));
+    }
 }
