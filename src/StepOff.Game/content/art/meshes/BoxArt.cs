@@ -43,17 +43,19 @@ public static class BoxArt
         float half = w * 0.5f, post = half - beam * 0.5f;
         // planks
         b.AddBox(new Vector3(0, h * 0.5f, 0), new Vector3(w - 0.1f, h - 0.06f, w - 0.1f), Palette.Plank);
+        // square beams: a rounding on a crate some thirty pixels wide is under a pixel, and each
+        // rounded one cost a hundred triangles, twice with its outline
         // posts at the corners
         for (int sx = -1; sx <= 1; sx += 2)
             for (int sz = -1; sz <= 1; sz += 2)
-                b.AddRoundedBox(new Vector3(beam, h, beam), 0.02f, 1, Matrix4x4.CreateTranslation(sx * post, h * 0.5f, sz * post), Palette.Beam);
+                b.AddBox(new Vector3(sx * post, h * 0.5f, sz * post), new Vector3(beam, h, beam), Palette.Beam);
         // rims round the top and the bottom
         foreach (float y in new[] { beam * 0.5f, h - beam * 0.5f })
         {
             for (int s = -1; s <= 1; s += 2)
             {
-                b.AddRoundedBox(new Vector3(w, beam, beam), 0.02f, 1, Matrix4x4.CreateTranslation(0, y, s * post), Palette.Beam);
-                b.AddRoundedBox(new Vector3(beam, beam, w), 0.02f, 1, Matrix4x4.CreateTranslation(s * post, y, 0), Palette.Beam);
+                b.AddBox(new Vector3(0, y, s * post), new Vector3(w, beam, beam), Palette.Beam);
+                b.AddBox(new Vector3(s * post, y, 0), new Vector3(beam, beam, w), Palette.Beam);
             }
         }
         // a brace across each side, corner to corner between the beams
@@ -73,7 +75,8 @@ public static class BoxArt
     {
         var b = new MeshBuilder();
         // a cylinder stands on y; turned a quarter about x its caps face ±z
-        b.AddCylinder(28, MeshBuilder.TRS(new Vector3(0, 0, z), new Vector3(90, 0, 0), new Vector3(radius * 2, thickness, radius * 2)), color);
+        // the badge is some twenty pixels across: sixteen sides are round to a fifth of a pixel
+        b.AddCylinder(16, MeshBuilder.TRS(new Vector3(0, 0, z), new Vector3(90, 0, 0), new Vector3(radius * 2, thickness, radius * 2)), color);
         return b.ToMesh(name);
     }
 }

@@ -15,9 +15,9 @@ public static class TurningTileArt
     static Mesh? plate, arrow;
     static Material? plateMat, arrowMat;
 
+    // square edges: a rounding of 0.025 is under a pixel on any board, and cost 300 triangles a plate
     public static Mesh mesh_plate => plate ??= new MeshBuilder()
-        .AddRoundedBox(new Vector3(PlateSize, PlateThickness, PlateSize), 0.025f, 2,
-            Matrix4x4.CreateTranslation(0, PlateLift + PlateThickness * 0.5f, 0), Color.white)
+        .AddBox(new Vector3(0, PlateLift + PlateThickness * 0.5f, 0), new Vector3(PlateSize, PlateThickness, PlateSize), Color.white)
         .ToMesh("turningPlate");
 
     /// <summary>The arrow, pointing along +z, lying on the plate.</summary>
