@@ -54,6 +54,8 @@ sealed class DesktopHost
         Audio.Output = audio;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the font's glyphs are drawn while the window opens; only the texture waits for the window
+        var font = GlyphFont.PrepareAsync();
         if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
@@ -69,7 +71,7 @@ sealed class DesktopHost
         var renderer = new SceneRenderer();
         try
         {
-            renderer.Load();
+            renderer.Load(font);
             Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
             view = renderer;
             Engine.Render = DrawIfNew;

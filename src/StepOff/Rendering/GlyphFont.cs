@@ -1,5 +1,9 @@
 using DrawMode = Raylib_cs.DrawMode;
+using FontType = Raylib_cs.FontType;
+using GlyphInfo = Raylib_cs.GlyphInfo;
+using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
 using RlFont = Raylib_cs.Font;
 using Rlgl = Raylib_cs.Rlgl;
 using TextureFilter = Raylib_cs.TextureFilter;
@@ -40,9 +44,89 @@ sealed unsafe class GlyphFont : IDisposable
         fallbackGlyph = low['?'] >= 0 ? low['?'] : 0;
     }
 
+    /// <summary>Space between glyphs in the atlas, as raylib leaves it when it loads a font itself.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The part of loading a font that needs no GL: the glyphs rasterised and packed into an atlas
+    /// image. It takes longer than anything else before the first frame, so it runs on a worker
+    /// while the window opens.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal string path = "";
+        internal GlyphInfo* glyphs;
+        internal Rectangle* recs;
+        internal Image atlas;
+        internal int count;
+    }
+
+    /// <summary>Finds the system's font and prepares it on a worker; null from the task when there is none or it cannot be read.</summary>
+    public static Task<Prepared?> PrepareAsync() => Task.Run(() => Prepare(FontLocator.Find()));
+
+    static Prepared? Prepare(string? path)
+    {
+        if (path == null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Prepared { path = path };
+        }
+        if (!LooksLikeFont(data)) return new Prepared { path = path };
+        var cps = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* p = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, p, cps.Length, FontType.Default);
+            if (glyphs == null) return new Prepared { path = path };
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, GlyphPadding, 0);
+            return new Prepared { path = path, glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
+        }
+    }
+
+    /// <summary>The prepared font made into a GL texture, or as <see cref="Load(string?)"/> would when preparing it failed.</summary>
+    public static GlyphFont Load(Task<Prepared?> preparing)
+    {
+        var ready = preparing.GetAwaiter().GetResult();
+        if (ready == null) return Load((string?)null);
+        if (ready.glyphs == null || ready.atlas.Data == null) return Load(ready.path);
+        var f = new RlFont
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = ready.count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(ready.atlas),
+            Recs = ready.recs,
+            Glyphs = ready.glyphs,
+        };
+        Raylib.UnloadImage(ready.atlas);
+        return Finish(f, ready.path);
+    }
+
+    /// <summary>
+    /// Whether the bytes begin as a TrueType, OpenType or collection file does. The rasteriser
+    /// trusts its input, and a file of another kind behind a font's name would crash the program.
+    /// </summary>
+    internal static bool LooksLikeFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint tag = (uint)(data[0] << 24 | data[1] << 16 | data[2] << 8 | data[3]);
+        return tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */ or 0x74746366 /* ttcf */;
+    }
+
     /// <summary>The system's TrueType font, or raylib's own when none is found or it does not load.</summary>
     public static GlyphFont Load(string? path)
     {
+        if (path != null && !LooksLikeFont(ReadHead(path)))
+        {
+            Debug.LogWarning($"font '{path}' did not load; using the built-in font");
+            path = null;
+        }
         if (path != null)
         {
             var cps = Codepoints();
@@ -52,16 +136,38 @@ sealed unsafe class GlyphFont : IDisposable
                 var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
                 fixed (byte* name = bytes) f = Raylib.LoadFontEx((sbyte*)name, AtlasSize, p, cps.Length);
             }
-            if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.BaseSize == AtlasSize)
-            {
-                Raylib.GenTextureMipmaps(&f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                // lean towards the sharper mip level: small type stays crisp rather than soft
-                Rlgl.TextureParameters(f.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
-                return new GlyphFont(f, false, path);
-            }
-            Debug.LogWarning($"font '{path}' did not load; using the built-in font");
+            return Finish(f, path);
         }
+        var d = Raylib.GetFontDefault();
+        return new GlyphFont(d, true, "raylib default");
+    }
+
+    static byte[] ReadHead(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            var head = new byte[12];
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length ? head : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    static GlyphFont Finish(RlFont f, string path)
+    {
+        if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.BaseSize == AtlasSize)
+        {
+            Raylib.GenTextureMipmaps(&f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            // lean towards the sharper mip level: small type stays crisp rather than soft
+            Rlgl.TextureParameters(f.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
+            return new GlyphFont(f, false, path);
+        }
+        if (f.Texture.Id != 0 || f.Glyphs != null) Raylib.UnloadFont(f);
+        Debug.LogWarning($"font '{path}' did not load; using the built-in font");
         var d = Raylib.GetFontDefault();
         return new GlyphFont(d, true, "raylib default");
     }

@@ -56,12 +56,15 @@ sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>GPU work that needs the window: the shader, the font, the particle dot.</summary>
-    public void Load()
+    public void Load() => Load(null);
+
+    /// <summary>Loads the GL resources; <paramref name="preparedFont"/>, when given, is the font prepared on a worker before the window opened.</summary>
+    public void Load(Task<GlyphFont.Prepared?>? preparedFont)
     {
         lit = new LitShader();
         meshes = new GpuMeshCache();
         textures = new GpuTextureCache();
-        font = GlyphFont.Load(FontLocator.Find());
+        font = preparedFont != null ? GlyphFont.Load(preparedFont) : GlyphFont.Load(FontLocator.Find());
         dot = SoftDot(64);
     }
 

@@ -57,6 +57,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_font_file_that_is_no_font_leaves_the_built_in_font_and_a_warning()
+    {
+        var broken = Path.Combine(dir, "broken.ttf");
+        File.WriteAllBytes(broken, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
+        var shot = Path.Combine(dir, "text.png");
+        var (code, stdout, stderr) = ProgramRun.Run(
+            ["--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--test-scene", "text", "--screenshot", "0.2", shot, "--exit-after", "0.3"],
+            environment: new Dictionary<string, string?> { ["STEPOFF_FONT"] = broken });
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        Assert.Contains($"font '{broken}' did not load; using the built-in font", stderr);
+        Assert.Contains("font raylib default", stderr);
+        var (_, _, pixels) = Png.Read(shot);
+        Assert.True(pixels.Distinct().Count() >= 5, "the text scene drew next to nothing with the built-in font");
+    }
+
+    [WindowFact]
     public void A_scripted_round_waits_on_its_card_and_continue_tapped_by_name_pays_20_before_the_next_level()
     {
         var script = Path.Combine(dir, "round.txt");
