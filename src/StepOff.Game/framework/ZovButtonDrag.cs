@@ -7,16 +7,11 @@ namespace StepOff.Framework;
 /// reported, and the release, read from the mouse or from the first touch. A drag that leaves the
 /// sprite is not reported until it comes back, and then carries the whole way since.
 /// </summary>
-public class ZovButtonDrag : MonoBehaviour
+public class ZovButtonDrag : ZovSpriteButton
 {
     /// <summary>Reads the first touch instead of the mouse.</summary>
     public bool isTouchCntrls;
-    public bool isActive;
-    public Camera? camThis;
-    // ---- scene ----
-    [SceneField] public SpriteRenderer srButton = null!;
 
-    public Bounds bounds;
     /// <summary>The movement passed with the last drag event, in pixels.</summary>
     public Vector2 delta;
     /// <summary>Where the last press or reported drag was, in pixels.</summary>
@@ -27,23 +22,12 @@ public class ZovButtonDrag : MonoBehaviour
     public event del_zovDrag? evt_buttonDragged;
     public event del_zovButton? evt_buttonReleased_outOfBounds;
 
-    public bool isInBounds;
     public int mouseButtonAsInt;
     // ---- scene ----
     public bool isUpdateBoundsOnUpdate;
 
-    public void setIsActive(bool isActiveDel, Camera? camThisDel)
+    protected override void onActiveSet(bool isActiveDel)
     {
-        isActive = isActiveDel;
-        if (isActiveDel)
-        {
-            camThis = camThisDel;
-            setBounds();
-        }
-        else
-        {
-            camThis = null;
-        }
         if (LoadingMng.ins) isTouchCntrls = LoadingMng.isMobile;
     }
 
@@ -79,16 +63,6 @@ public class ZovButtonDrag : MonoBehaviour
         if (Input.GetMouseButton(mouseButtonAsInt)) inputDragged(pos);
         if (Input.GetMouseButtonUp(mouseButtonAsInt)) inputReleased(pos);
     }
-
-    public void setBounds()
-    {
-        ZovSpriteHit.PutOnPlane(srButton);
-        getBounds();
-    }
-
-    public void getBounds() => bounds = srButton.bounds;
-
-    public bool getIsInputInBounds(Vector2 inputPos) => isInBounds = ZovSpriteHit.IsInBounds(camThis, bounds, inputPos);
 
     public void inputPressed(Vector2 inputPos)
     {
