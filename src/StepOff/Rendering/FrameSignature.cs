@@ -101,6 +101,7 @@ static class FrameSignature
                 h.Add(sr.flipY);
                 break;
             case LineRenderer lr:
+                // the version moves with every change of the points
                 h.Add(lr.version);
                 h.Add(lr.useWorldSpace);
                 h.Add(lr.loop);
@@ -110,9 +111,6 @@ static class FrameSignature
                 h.Add((int)lr.textureMode);
                 h.Add(lr.startColor);
                 h.Add(lr.endColor);
-                var points = lr.positions;
-                h.Add(points.Length);
-                for (int i = 0; i < points.Length; i++) h.Add(points[i]);
                 break;
             case TextMesh tm:
                 h.Add(tm.text);
