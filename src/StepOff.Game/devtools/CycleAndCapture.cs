@@ -48,13 +48,14 @@ public class CycleAndCapture : MonoBehaviour
     public string vfn_fileFor(Texture2D tx)
     {
         var bad = Path.GetInvalidFileNameChars();
-        Span<char> name = stackalloc char[tx.name.Length];
-        for (int i = 0; i < name.Length; i++)
+        var safe = string.Create(tx.name.Length, tx.name, (name, source) =>
         {
-            char c = tx.name[i];
-            name[i] = Array.IndexOf(bad, c) >= 0 || c == '\\' || c == '/' ? '_' : c;
-        }
-        var safe = new string(name).Replace("..", "__", StringComparison.Ordinal);
+            for (int i = 0; i < name.Length; i++)
+            {
+                char c = source[i];
+                name[i] = Array.IndexOf(bad, c) >= 0 || c == '\\' || c == '/' ? '_' : c;
+            }
+        }).Replace("..", "__", StringComparison.Ordinal);
         return path + (safe.Length == 0 ? "unnamed" : safe) + ".png";
     }
 }

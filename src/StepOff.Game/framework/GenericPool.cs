@@ -59,10 +59,9 @@ public class GenericPool<T> where T : Component
 
     public void ReturnUnit(T unit) => UpdatePool(unit, true);
 
-    /// <summary>Moves a unit into the pool (deactivated) or into use (activated); a unit already there is left as it is.</summary>
+    /// <summary>Moves a unit into the pool (deactivated) or into use (activated); a unit already there keeps its place.</summary>
     public void UpdatePool(T unit, bool addToPool)
     {
-        if ((addToPool ? pool : activeList).Contains(unit)) return;
         TwoListPool.Move(pool, activeList, unit, addToPool);
         unit.gameObject.SetActive(!addToPool);
     }

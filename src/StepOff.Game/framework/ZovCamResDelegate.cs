@@ -35,6 +35,13 @@ public class ZovCamResDelegate : MonoBehaviour
         ZovScreenResolutionMonitor.ins.evt_resolutionChange += updateThisToMatchScreenRes;
     }
 
+    // the monitor outlives the scenes; a camera gone must not be resized
+    protected override void OnDestroy()
+    {
+        if (ZovScreenResolutionMonitor.ins != null && !ZovScreenResolutionMonitor.ins.IsDestroyed)
+            ZovScreenResolutionMonitor.ins.evt_resolutionChange -= updateThisToMatchScreenRes;
+    }
+
     void fncSetUp()
     {
         if (isSetUp) return;

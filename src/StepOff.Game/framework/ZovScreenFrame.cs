@@ -35,8 +35,10 @@ public class ZovScreenFrame : MonoBehaviour
     /// <summary>Points a camera at the frame for today's screen; the scene builders call it on each camera they make.</summary>
     public static void fncFrame(Camera cam, float aspect = DesignAspect)
     {
-        var f = vfn_frameIn(Screen.safeArea, aspect);
         float sw = Screen.width, sh = Screen.height;
+        // a minimised window has no size: keep the last frame
+        if (sw < 1f || sh < 1f) return;
+        var f = vfn_frameIn(Screen.safeArea, aspect);
         var r = new Rect(f.x / sw, f.y / sh, f.width / sw, f.height / sh);
         if (cam.rect != r) cam.rect = r;
     }

@@ -7,8 +7,6 @@ namespace StepOff.Rewards;
 /// <summary>
 /// The coin bank and its HUD text, and a fixed pool of 45 coins: play coins that hop above the
 /// cell a foot was tapped on, and reward coins that burst out of a point and fly to the HUD icon.
-/// The coins are made and moved by the generic pool <see cref="gPool"/>, whose two lists are
-/// <see cref="lt_unitsPOOL"/> and <see cref="lt_unitsACTIVE"/>: a pooled coin is also deactivated.
 /// </summary>
 public class CoinMng : MonoBehaviour
 {
@@ -22,10 +20,10 @@ public class CoinMng : MonoBehaviour
     // ---- scene ----
     [SceneField] public Template<CoinUnit> pf_coinUnit = null!;
 
-    public readonly List<CoinUnit> lt_unitsPOOL;
-    public readonly List<CoinUnit> lt_unitsACTIVE;
+    public List<CoinUnit> lt_unitsPOOL = new(PoolSize);
+    public List<CoinUnit> lt_unitsACTIVE = new(PoolSize);
 
-    /// <summary>Makes the coins and moves them between the two lists above, which are its own.</summary>
+    /// <summary>A generic pool of coins beside the bank's own; only <see cref="runGenericPool"/> takes from it.</summary>
     public readonly GenericPool<CoinUnit> gPool = new();
 
     /// <summary>Coins owned; 0 until start-up adds the saved bank.</summary>
@@ -35,14 +33,6 @@ public class CoinMng : MonoBehaviour
     [SceneField] public TextMesh tmp = null!;
     /// <summary>The HUD coin icon that reward coins fly to.</summary>
     [SceneField] public Transform tf_coinsInHUD = null!;
-
-    public CoinMng()
-    {
-        lt_unitsPOOL = gPool.pool;
-        lt_unitsACTIVE = gPool.activeList;
-        lt_unitsPOOL.Capacity = PoolSize;
-        lt_unitsACTIVE.Capacity = PoolSize;
-    }
 
     protected override void Awake()
     {
@@ -205,41 +195,28 @@ public class CoinMng : MonoBehaviour
 
     // ---- pool ----
 
-    // the game's own takes never grow the pool: a reward larger than the free coins is shared out
     public CoinUnit? vfn_getUnit() => TwoListPool.FirstFree(lt_unitsPOOL);
 
-    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool) => gPool.UpdatePool(coin, isAddToPool);
+    public void UPDATE_POOL(CoinUnit coin, bool isAddToPool) => TwoListPool.Move(lt_unitsPOOL, lt_unitsACTIVE, coin, isAddToPool);
 
     public void RETURN_unitCLEANED(CoinUnit coin) => UPDATE_POOL(coin, true);
 
     // each coin ends itself into the pool while it is created
-    public void fnc_createUnit()
-    {
-        fnc_fitPool();
-        gPool.CreateUnit();
-    }
+    public void fnc_createUnit() => pf_coinUnit.Instantiate(transform);
 
     public void fnc_createPOOL()
     {
-        fnc_fitPool();
-        gPool.CreatePool(PoolSize);
-    }
-
-    // the generic pool makes whole objects; the coin template gives the coin's
-    void fnc_fitPool()
-    {
-        gPool.prefab ??= new Template<GameObject>(pf_coinUnit.name, parent => pf_coinUnit.Instantiate(parent).gameObject);
-        gPool.parentTransform = transform;
+        for (int i = 0; i < PoolSize; i++) fnc_createUnit();
     }
 
     /// <summary>
-    /// Takes one coin from the generic pool and hands it straight back: a check that the pool
-    /// serves. Its coins are the bank's own, so one kept would be a coin lost to every reward.
+    /// Takes one coin from the generic pool, made there from the coin template, and drops it. The
+    /// coin wakes into the bank's free coins like any other, so it is not lost to the rewards.
     /// </summary>
     public void runGenericPool()
     {
-        var coin = gPool.GetUnit();
-        if (coin is null) return;
-        gPool.ReturnUnit(coin);
+        gPool.prefab ??= new Template<GameObject>(pf_coinUnit.name, parent => pf_coinUnit.Instantiate(parent).gameObject);
+        gPool.parentTransform = transform;
+        gPool.GetUnit();
     }
 }

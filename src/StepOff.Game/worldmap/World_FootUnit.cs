@@ -41,7 +41,8 @@ public class World_FootUnit : MonoBehaviour
     {
         var clip = pam.clipInUse;
         float t = pam.vfnc_getTime();
-        if (!ReferenceEquals(clip, soundedClip))
+        // a clip started again runs from 0 as a new one does
+        if (!ReferenceEquals(clip, soundedClip) || t < soundedTime)
         {
             soundedClip = clip;
             soundedTime = 0f;

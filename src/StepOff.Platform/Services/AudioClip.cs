@@ -36,8 +36,9 @@ public sealed class AudioClip
         if (samples.Length == 0) throw new ArgumentException($"clip '{name}' has no samples", nameof(samples));
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}': sample rate must be positive");
         if (maxVoices < 1) throw new ArgumentOutOfRangeException(nameof(maxVoices), $"clip '{name}': at least one voice");
-        if (minInterval < 0 || pitchVariation < 0 || pitchVariation >= 1 || gain < 0)
-            throw new ArgumentOutOfRangeException(nameof(minInterval), $"clip '{name}': interval, pitch variation and gain out of range");
+        if (minInterval < 0) throw new ArgumentOutOfRangeException(nameof(minInterval), $"clip '{name}': the interval between plays cannot be negative, got {minInterval}");
+        if (pitchVariation < 0 || pitchVariation >= 1) throw new ArgumentOutOfRangeException(nameof(pitchVariation), $"clip '{name}': pitch variation must be at least 0 and under 1, got {pitchVariation}");
+        if (gain < 0) throw new ArgumentOutOfRangeException(nameof(gain), $"clip '{name}': gain cannot be negative, got {gain}");
         this.name = name;
         this.samples = samples;
         this.sampleRate = sampleRate;

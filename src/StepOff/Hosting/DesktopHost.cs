@@ -186,7 +186,8 @@ sealed class DesktopHost
     /// <summary>Draws the frame unless it would show the picture already on screen.</summary>
     void DrawIfNew()
     {
-        bool shotDue = nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
+        // a picture the game asked for is read back from this frame: it must be drawn
+        bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
         var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
         drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);

@@ -1,3 +1,5 @@
+using StepOff.Desktop.Rendering;
+
 namespace StepOff.Desktop.Hosting;
 
 /// <summary>
@@ -48,14 +50,13 @@ sealed class IdleFrames
     /// <summary>A fingerprint of the input the engine was fed this frame, and whether anything is held down.</summary>
     public static (ulong signature, bool held) ReadInput()
     {
-        ulong h = 14695981039346656037UL;
+        var h = new FrameSignature.Hash();
         var p = Input.mousePosition;
-        h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.X)) * 1099511628211UL;
-        h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.Y)) * 1099511628211UL;
+        h.Add(new Vector2(p.X, p.Y));
         bool held = false;
         for (int b = 0; b < 3; b++) held |= Input.GetMouseButton(b) || Input.GetMouseButtonDown(b) || Input.GetMouseButtonUp(b);
         var keys = KeyMap.Pairs;
         for (int i = 0; i < keys.Length && !held; i++) held = Input.GetKey(keys[i].code) || Input.GetKeyUp(keys[i].code);
-        return (h, held);
+        return (h.value, held);
     }
 }

@@ -65,11 +65,22 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var opening = Task.Run(open);
-        bool answered = opening.Wait(timeout);
+        bool answered;
+        try
+        {
+            answered = opening.Wait(timeout);
+        }
+        catch (AggregateException e)
+        {
+            line = $"audio: the sound device failed to open ({e.InnerException?.Message}); running silent";
+            return null;
+        }
         double ms = watch.Elapsed.TotalMilliseconds;
         if (!answered)
         {
             line = $"audio: the sound device did not open within {timeout.TotalSeconds:0.#} s; running silent";
+            // one that answers after all is closed again rather than left open for nobody
+            opening.ContinueWith(static t => { if (t.Status == TaskStatus.RanToCompletion && t.Result) Raylib.CloseAudioDevice(); }, TaskScheduler.Default);
             return null;
         }
         if (!opening.Result)

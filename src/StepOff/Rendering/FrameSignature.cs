@@ -64,7 +64,13 @@ static class FrameSignature
     {
         h.Add(Identity(c));
         h.Add(c.transform.localToWorldMatrix);
-        h.Add(c.projectionMatrix);
+        // what the projection is made of: the matrix itself throws for a camera the renderer skips
+        h.Add(c.orthographic);
+        h.Add(c.orthographicSize);
+        h.Add(c.fieldOfView);
+        h.Add(c.nearClipPlane);
+        h.Add(c.farClipPlane);
+        h.Add(c.aspect);
         h.Add(c.pixelRect);
         h.Add((int)c.clearFlags);
         h.Add(c.backgroundColor);
@@ -80,7 +86,7 @@ static class FrameSignature
         h.Add(rd.sortingOrder);
         // where it stands is left to Placements, which lets a drift far under a pixel pass; a
         // mirrored part draws otherwise, so the side it faces counts here
-        h.Add(rd.transform.localToWorldMatrix.GetDeterminant() < 0);
+        h.Add(GlMath.IsMirrored(rd.transform.localToWorldMatrix));
         var m = rd.sharedMaterial;
         h.Add(Identity(m));
         if (m != null)
@@ -189,7 +195,7 @@ static class FrameSignature
     public const float Quantum = 512f;
 
     /// <summary>FNV-1a over 32-bit words, with a final mix.</summary>
-    struct Hash
+    internal struct Hash
     {
         ulong h;
 

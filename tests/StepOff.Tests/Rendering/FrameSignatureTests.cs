@@ -113,6 +113,17 @@ public sealed class FrameSignatureTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_the_renderer_would_skip_for_its_clip_planes_still_has_a_signature_that_follows_it()
+    {
+        // a perspective camera with its near plane at 0 cannot make its projection
+        cam.orthographic = false;
+        cam.nearClipPlane = 0f;
+        ulong a = Now();
+        cam.nearClipPlane = 0.5f;
+        Assert.NotEqual(a, Now());
+    }
+
+    [Fact]
     public void Reading_the_signature_and_the_placements_allocates_nothing()
     {
         Now();

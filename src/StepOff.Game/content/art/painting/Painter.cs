@@ -19,6 +19,9 @@ internal static class Painter
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         ArgumentNullException.ThrowIfNull(shade);
+        // checked before the count goes up, so a refused size cannot leave a paint counted forever
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         // straight into the texture's own bytes: a staging copy of every pixel as floats would
         // cost four times the texture again
         Interlocked.Increment(ref inFlight);
