@@ -194,6 +194,17 @@ public static class Audio
         return record[index % RecordCapacity];
     }
 
+    /// <summary>
+    /// Every play still held, oldest first, for a mix: music and sounds begun before a mix's start
+    /// still sound in it, so they are not to be filtered out by time.
+    /// </summary>
+    public static List<AudioPlay> CopyRecord()
+    {
+        var plays = new List<AudioPlay>(recorded - recordStart);
+        for (int i = recordStart; i < recorded; i++) plays.Add(record[i % RecordCapacity]);
+        return plays;
+    }
+
     /// <summary>Effects of the clip named <paramref name="clipName"/> recorded at or after <paramref name="since"/> (real seconds).</summary>
     public static int CountPlayed(string clipName, double since = double.NegativeInfinity)
     {

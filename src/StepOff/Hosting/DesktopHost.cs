@@ -188,11 +188,12 @@ sealed class DesktopHost
     {
         // a picture the game asked for is read back from this frame: it must be drawn
         bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
-        var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        RenderView.Refresh();
+        var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), refresh: false);
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
         drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
         if (!drewThisFrame) return;
-        view!.DrawFrame();
+        view!.DrawFrame(refresh: false);
         placements.Remember();
     }
 

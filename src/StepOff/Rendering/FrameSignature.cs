@@ -12,10 +12,11 @@ namespace StepOff.Desktop.Rendering;
 static class FrameSignature
 {
     /// <summary>The fingerprint of the frame the renderer would draw now at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static ulong Of(int width, int height)
+    public static ulong Of(int width, int height, bool refresh = true)
     {
-        // the layout and the camera order the renderer would draw with
-        RenderView.Refresh();
+        // the layout and the camera order the renderer would draw with; a caller that draws next
+        // lays them out once for both
+        if (refresh) RenderView.Refresh();
         var h = new Hash();
         h.Add(width);
         h.Add(height);

@@ -231,12 +231,16 @@ sealed unsafe partial class SceneRenderer
     void Pack(ref Instance it, int slot, bool outline)
     {
         var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
-        if (outline) PackInstance(dst, it.world, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
-        else PackInstance(dst, it.world, it.lit, it.dim);
+        if (outline) PackInstance(dst, it.world, it.mirrored, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
+        else PackInstance(dst, it.world, it.mirrored, it.lit, it.dim);
     }
 
     /// <summary>One instance's vectors as the shader reads them: the transform, the normals' transform, two colours.</summary>
     internal static void PackInstance(Span<Vector4> dst, in Matrix4x4 w, Vector4 first, Vector4 second)
+        => PackInstance(dst, w, GlMath.IsMirrored(w), first, second);
+
+    /// <summary>As above, with the transform's side already known.</summary>
+    internal static void PackInstance(Span<Vector4> dst, in Matrix4x4 w, bool mirrored, Vector4 first, Vector4 second)
     {
         // the rows of the engine's (row-vector) matrix are the columns GL's mat4 is built from
         dst[0] = new Vector4(w.M11, w.M12, w.M13, w.M14);
@@ -248,7 +252,7 @@ sealed unsafe partial class SceneRenderer
         var a0 = new Vector3(w.M11, w.M12, w.M13);
         var a1 = new Vector3(w.M21, w.M22, w.M23);
         var a2 = new Vector3(w.M31, w.M32, w.M33);
-        float sign = GlMath.IsMirrored(w) ? -1f : 1f;
+        float sign = mirrored ? -1f : 1f;
         dst[4] = new Vector4(Vector3.Cross(a1, a2) * sign, 0);
         dst[5] = new Vector4(Vector3.Cross(a2, a0) * sign, 0);
         dst[6] = new Vector4(Vector3.Cross(a0, a1) * sign, 0);

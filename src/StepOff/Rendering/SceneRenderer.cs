@@ -74,7 +74,10 @@ sealed unsafe partial class SceneRenderer : IDisposable
     internal LitShader Shader => lit!;
     internal uint TextureId(Texture2D texture) => textures!.Get(texture);
 
-    public void DrawFrame()
+    public void DrawFrame() => DrawFrame(true);
+
+    /// <summary>Draws every camera; <paramref name="refresh"/> false when the caller has just laid the view out.</summary>
+    public void DrawFrame(bool refresh)
     {
         fbWidth = Raylib.GetRenderWidth();
         fbHeight = Raylib.GetRenderHeight();
@@ -89,7 +92,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         culledMeshes = 0;
 
         FindLight();
-        RenderView.Refresh();
+        if (refresh) RenderView.Refresh();
         var cameras = RenderView.Cameras;
         // what no camera covers is black; a first camera that paints the whole screen makes that clear needless
         if (!CoversScreen(cameras))

@@ -92,12 +92,7 @@ sealed class SoundsPlayer : MonoBehaviour
     void Finish(double now)
     {
         done = true;
-        var plays = new List<AudioPlay>();
-        for (int i = Audio.recordStart; i < Audio.recordCount; i++)
-        {
-            var p = Audio.GetRecord(i);
-            if (p.time >= startedAt) plays.Add(p);
-        }
+        var plays = Audio.CopyRecord();
         var mix = AudioMixer.Mix(plays, startedAt, now);
         var path = Path.Combine(Application.persistentDataPath, SoundsScene.WavName);
         AudioMixer.WriteWav(path, mix);

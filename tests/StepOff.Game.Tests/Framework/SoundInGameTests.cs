@@ -70,13 +70,10 @@ public sealed class SoundInGameTests : IDisposable
         game.StepUntil(() => CoinMng.ins.i_bank >= bank + 20, 5f, "the twenty coins landing");
         double until = Audio.time + 0.5;
 
-        var plays = new List<AudioPlay>();
-        for (int i = Audio.recordStart; i < Audio.recordCount; i++)
-        {
-            var p = Audio.GetRecord(i);
-            if (p.time >= since) plays.Add(p);
-        }
-        var coins = plays.Where(p => p.clip?.name == "RewardCoin").ToList();
+        // the whole record: the music under the coins counts towards clipping
+        var plays = Audio.CopyRecord();
+        Assert.Contains(plays, p => p.isMusic);
+        var coins = plays.Where(p => p.time >= since && p.clip?.name == "RewardCoin").ToList();
         Assert.Equal(1, Audio.CountPlayed("Button", since));
         Assert.InRange(coins.Count, 2, 19);
         var clip = coins[0].clip!;
