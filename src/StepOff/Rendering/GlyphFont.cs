@@ -94,7 +94,13 @@ sealed unsafe class GlyphFont : IDisposable
     {
         var ready = preparing.GetAwaiter().GetResult();
         if (ready == null) return Load((string?)null);
-        if (ready.glyphs == null || ready.atlas.Data == null) return Load(ready.path);
+        if (ready.glyphs == null || ready.atlas.Data == null)
+        {
+            // glyphs without an atlas are freed before the font is tried the plain way
+            if (ready.glyphs != null) Raylib.UnloadFontData(ready.glyphs, ready.count);
+            if (ready.recs != null) Raylib.MemFree(ready.recs);
+            return Load(ready.path);
+        }
         var f = new RlFont
         {
             BaseSize = AtlasSize,
