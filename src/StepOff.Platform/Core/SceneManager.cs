@@ -9,6 +9,9 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => scenes.Count;
 
+    /// <summary>Scenes loaded so far; a host compares it across a frame to see that one was built in it.</summary>
+    public static int loadCount { get; private set; }
+
     public static void RegisterScene(int buildIndex, string name, Action build)
     {
         ArgumentNullException.ThrowIfNull(build);
@@ -43,6 +46,7 @@ public static class SceneManager
         {
             Engine.EndDeferAwake();
         }
+        loadCount++;
         Debug.Log($"scene {buildIndex} '{s.name}' loaded");
     }
 
@@ -56,5 +60,6 @@ public static class SceneManager
         scenes.Clear();
         pending = null;
         activeIndex = -1;
+        loadCount = 0;
     }
 }

@@ -104,6 +104,8 @@ sealed class DesktopHost
         return code;
     }
 
+    int loadsBeforeTick;
+
     int Loop(SceneRenderer renderer)
     {
         bool scripted = cl.isScripted;
@@ -144,6 +146,7 @@ sealed class DesktopHost
             {
                 FeedInput(dt);
                 (inputSignature, inputHeld) = IdleFrames.ReadInput();
+                loadsBeforeTick = SceneManager.loadCount;
                 Engine.Tick(dt);
                 // read from the engine's keys, so a script's F11 works as the keyboard's does
                 if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
@@ -188,6 +191,14 @@ sealed class DesktopHost
     {
         // a picture the game asked for is read back from this frame: it must be drawn
         bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
+        if (!shotDue && !cl.fixedStep && SceneManager.loadCount != loadsBeforeTick)
+        {
+            // a frame that built a scene has taken long already: the new scene's first picture,
+            // which takes long too, waits for the next frame, so that neither step is cut to the
+            // longest a frame may advance the game and the game's clock keeps up with the wall's
+            drewThisFrame = false;
+            return;
+        }
         RenderView.Refresh();
         var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), refresh: false);
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;

@@ -59,6 +59,9 @@ sealed unsafe class GlyphFont : IDisposable
         internal Rectangle* recs;
         internal Image atlas;
         internal int count;
+        // the atlas with its smaller levels after it, when its format is plain bytes
+        internal byte[]? levels;
+        internal int levelCount;
     }
 
     /// <summary>Finds the system's font and prepares it on a worker; null from the task when there is none or it cannot be read.</summary>
@@ -85,7 +88,15 @@ sealed unsafe class GlyphFont : IDisposable
             if (glyphs == null) return new Prepared { path = path };
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, GlyphPadding, 0);
-            return new Prepared { path = path, glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
+            var ready = new Prepared { path = path, glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
+            int channels = ChannelsOf(atlas.Format);
+            if (atlas.Data != null && channels > 0 && atlas.Mipmaps == 1)
+            {
+                var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels);
+                ready.levels = MipChain.Build(level0, atlas.Width, atlas.Height, channels);
+                ready.levelCount = MipChain.Levels(atlas.Width, atlas.Height);
+            }
+            return ready;
         }
     }
 
@@ -106,13 +117,31 @@ sealed unsafe class GlyphFont : IDisposable
             BaseSize = AtlasSize,
             GlyphCount = ready.count,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(ready.atlas),
+            Texture = ready.levels != null ? WithLevels(ready) : Raylib.LoadTextureFromImage(ready.atlas),
             Recs = ready.recs,
             Glyphs = ready.glyphs,
         };
         Raylib.UnloadImage(ready.atlas);
         return Finish(f, ready.path);
     }
+
+    static Raylib_cs.Texture2D WithLevels(Prepared ready)
+    {
+        var a = ready.atlas;
+        uint id;
+        fixed (byte* p = ready.levels) id = Rlgl.LoadTexture(p, a.Width, a.Height, a.Format, ready.levelCount);
+        return new Raylib_cs.Texture2D { Id = id, Width = a.Width, Height = a.Height, Mipmaps = id != 0 ? ready.levelCount : 1, Format = a.Format };
+    }
+
+    // bytes a pixel of the plain formats a font atlas comes in; 0 for any other
+    static int ChannelsOf(Raylib_cs.PixelFormat format) => format switch
+    {
+        Raylib_cs.PixelFormat.UncompressedGrayscale => 1,
+        Raylib_cs.PixelFormat.UncompressedGrayAlpha => 2,
+        Raylib_cs.PixelFormat.UncompressedR8G8B8 => 3,
+        Raylib_cs.PixelFormat.UncompressedR8G8B8A8 => 4,
+        _ => 0,
+    };
 
     /// <summary>
     /// Whether the bytes begin as a TrueType, OpenType or collection file does. The rasteriser
@@ -166,7 +195,7 @@ sealed unsafe class GlyphFont : IDisposable
     {
         if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.BaseSize == AtlasSize)
         {
-            Raylib.GenTextureMipmaps(&f.Texture);
+            if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             // lean towards the sharper mip level: small type stays crisp rather than soft
             Rlgl.TextureParameters(f.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
