@@ -264,7 +264,7 @@ public class Obstacle_Ball : MonoBehaviour
     /// <summary>A turning tile found the ball on it; the tile only stops the ball.</summary>
     public void fnc_returnFrom_AltOr(Alt_OrientationUnit altOrUnit)
     {
-        Debug.Log("OB: ball " + name + " on turning tile, dir " + altOrUnit.i_dir);
+        Debug.Log($"OB: ball {name} on turning tile, dir {altOrUnit.i_dir}");
     }
 
     // ---- back to the pool ----

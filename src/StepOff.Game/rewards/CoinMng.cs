@@ -145,7 +145,7 @@ public class CoinMng : MonoBehaviour
         else
         {
             // the coin was earned all the same; only its hop is missing
-            Debug.Log("CM: no free coin to show at " + posTo);
+            Debug.Log($"CM: no free coin to show at {posTo}");
         }
         updateBank(1);
         SoundMng.Play(Sfx.Coin);
