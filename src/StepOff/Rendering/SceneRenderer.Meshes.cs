@@ -183,6 +183,8 @@ sealed unsafe partial class SceneRenderer
     void DrawRun(in Run run, bool outline)
     {
         ref var first = ref instances[order[run.start]];
+        // a run with nothing outlined (the tiles) costs the outline pass no program switch
+        if (outline && !AnyOutlined(run)) return;
         var p = Use(outline ? LitShader.Variant.Outline : first.variant);
         // 0 culls front faces, 1 back faces; the outline keeps the hull's back
         Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
@@ -214,6 +216,13 @@ sealed unsafe partial class SceneRenderer
         GpuMeshCache.Draw(entry, n);
         drawCalls++;
         drawnTriangles += entry.count / 3 * n;
+    }
+
+    bool AnyOutlined(in Run run)
+    {
+        for (int i = 0; i < run.count; i++)
+            if (instances[order[run.start + i]].outlineWidth > 0) return true;
+        return false;
     }
 
     // the instances' vectors for the whole frame, each draw's at its own place
