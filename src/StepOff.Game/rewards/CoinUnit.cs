@@ -37,6 +37,15 @@ public class CoinUnit : MonoBehaviour
         onAnimComplete = evt_animComplete;
         onAnimateToHUD = fnc_animateToHUD;
         onAnimToHUDComplete = evt_animToHUDComplete;
+        // made here and only restarted for every hop, so not even a coin's first hop allocates
+        spinTween = tf_spin.TweenLocalRotate(new Vector3(0, 0, 180), 0.25f, RotateMode.FastBeyond360)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart);
+        spinTween.Kill();
+        hopTween = transform.TweenPath(hopPath, f_hopTime, PathType.Linear, PathMode.Full3D, 10)
+            .SetEase(Ease.Linear)
+            .OnComplete(onAnimComplete);
+        hopTween.Kill();
         TERMINAL_completedAnim();
     }
 
@@ -57,10 +66,7 @@ public class CoinUnit : MonoBehaviour
     public void runAnim()
     {
         // both tweens are kept and run again for the next coin, so earning one allocates nothing
-        spinTween = spinTween?.Restart()
-            ?? tf_spin.TweenLocalRotate(new Vector3(0, 0, 180), 0.25f, RotateMode.FastBeyond360)
-                .SetEase(Ease.Linear)
-                .SetLoops(-1, LoopType.Restart);
+        spinTween!.Restart();
         // the path starts where the coin stands: up the board, back, and two smaller hops
         var p = transform.position;
         hopPath[0] = p + new Vector3(0, 0, 1);
@@ -69,10 +75,7 @@ public class CoinUnit : MonoBehaviour
         hopPath[3] = p;
         hopPath[4] = p + new Vector3(0, 0, 0.67f);
         hopPath[5] = p;
-        hopTween = hopTween?.Restart(hopPath)
-            ?? transform.TweenPath(hopPath, f_hopTime, PathType.Linear, PathMode.Full3D, 10)
-                .SetEase(Ease.Linear)
-                .OnComplete(onAnimComplete!);
+        hopTween!.Restart(hopPath);
     }
 
     Tween? spinTween, hopTween;
