@@ -57,6 +57,17 @@ public class Obstacle_Ball : MonoBehaviour
     protected override void Start()
     {
         fnc_createParents();
+        // the roll's tweens and the tip of a blocked kick are made here and only run again with
+        // the cell's time, so not even a ball's first kick allocates
+        rollTween = transform.TweenLocalMoveZ(1f, 1f).SetEase(Ease.Linear).OnComplete(onCellComplete!);
+        spinTween = tf_rotator.TweenLocalRotate(new Vector3(180, 0, 0), 1f, RotateMode.Fast).SetEase(Ease.Linear);
+        tipTween = tf_rotator.TweenLocalRotate(new Vector3(45, 0, 0), 1f, RotateMode.Fast)
+            .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutBack).OnComplete(onRollEnded!);
+        rollTween.Kill();
+        spinTween.Kill();
+        tipTween.Kill();
+        // seated on its rolling frames once, so their lists of children exist before the first kick
+        fnc_seatOnMovingFrame(transform.forward);
         RETURN_CLEAN();
     }
 
@@ -170,12 +181,9 @@ public class Obstacle_Ball : MonoBehaviour
         fnc_seatOnMovingFrame(direciton);
         float t = vfn_cellTime();
         // the roll's two tweens are kept and run again cell after cell, so a roll allocates nothing
-        rollTween = (rollTween?.Restart(Spacing, t)
-            ?? transform.TweenLocalMoveZ(Spacing, t).SetEase(Ease.Linear).OnComplete(onCellComplete!)).SetDelay(delay);
+        rollTween!.Restart(Spacing, t).SetDelay(delay);
         // half a turn per cell, the top going forward
-        spinTween = (spinTween != null && spinTween.Duration == t
-            ? spinTween.Restart()
-            : tf_rotator.TweenLocalRotate(new Vector3(180, 0, 0), t, RotateMode.Fast).SetEase(Ease.Linear)).SetDelay(delay);
+        spinTween!.Restart(new Vector3(180, 0, 0), t).SetDelay(delay);
     }
 
     Tween? rollTween, spinTween;
@@ -250,9 +258,10 @@ public class Obstacle_Ball : MonoBehaviour
         Tweens.Kill(tf_rotator);
         tf_rotator.localEulerAngles = Vector3.Zero;
         fnc_seatOnMovingFrame(kickedInDirectionOf);
-        tf_rotator.TweenLocalRotate(new Vector3(45, 0, 0), vfn_cellTime(), RotateMode.Fast)
-            .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutBack).OnComplete(onRollEnded!);
+        tipTween!.Restart(new Vector3(45, 0, 0), vfn_cellTime());
     }
+
+    Tween? tipTween;
 
     /// <summary>The roll is over: a ball still on the board can be met and kicked again.</summary>
     public void TERMINAL_endRoll()

@@ -11,8 +11,8 @@ internal sealed class PathTween : Tween
     Vector3[] waypoints;
     readonly PathType type;
     readonly int resolution;
-    Vector3[] points = [];
-    float[] arc = [];
+    Vector3[] points;
+    float[] arc;
     float length;
 
     public PathTween(Transform tf, bool local, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution) : base(tf, duration)
@@ -38,6 +38,9 @@ internal sealed class PathTween : Tween
         this.type = type;
         this.resolution = resolution;
         Mode = mode;
+        // the tables are made with the path, so a path made ahead of play starts without allocating
+        points = new Vector3[waypoints.Length + 1];
+        arc = new float[waypoints.Length * resolution + 1];
     }
 
     public PathMode Mode { get; }

@@ -28,7 +28,8 @@ sealed unsafe class GpuMeshCache : IDisposable
     static int lastId;
 
     readonly Dictionary<Mesh, Entry> entries = new(256);
-    readonly List<Mesh> evict = new();
+    // room for a whole screen's meshes going at once, so letting them go allocates nothing
+    readonly List<Mesh> evict = new(256);
     int frame;
 
     public int Count => entries.Count;

@@ -20,7 +20,8 @@ sealed unsafe class GpuTextureCache : IDisposable
     }
 
     readonly Dictionary<Texture2D, Entry> entries = new(64);
-    readonly List<Texture2D> evict = new();
+    // room for a whole screen's textures going at once, so letting them go allocates nothing
+    readonly List<Texture2D> evict = new(256);
     int frame;
 
     public int Count => entries.Count;

@@ -117,30 +117,34 @@ public class BallTests
         int lives = LivesLeft;
         float cell = CellTime;
 
-        board.Tap(0, 0);
-        float t0 = board.Now;
-        Assert.True(ball.cldr.enabled);
-        Assert.Same(foot.clipTakeDamage, foot.pam.clipInUse);
-        Assert.Equal(lives - 1, LivesLeft);
-
-        float most = 0;
-        while (board.Now < t0 + 2 * cell + 3 * Frame)
+        // kicked twice: the second tip runs the first one's tween again
+        for (int kick = 1; kick <= 2; kick++)
         {
-            board.game.Step();
-            float x = ball.tf_rotator.localEulerAngles.X;
-            most = MathF.Max(most, x > 180 ? x - 360 : x);
-            Assert.Equal(Cell(0, 1), ball.transform.position);
-        }
-        Assert.InRange(most, 44f, 52f);
-        Assert.Equal(0f, ball.tf_rotator.localEulerAngles.X, 2);
-        // it tipped towards the blocked cell, down the column
-        Assert.True(ball.cldr.enabled);
-        Assert.Contains(ball, ObstaclesMng.ins.lt_ballsACTIVE);
+            board.Tap(0, 0);
+            float t0 = board.Now;
+            Assert.True(ball.cldr.enabled);
+            Assert.Same(foot.clipTakeDamage, foot.pam.clipInUse);
+            Assert.Equal(lives - kick, LivesLeft);
 
-        board.StepTo(t0 + 1.05f);
-        Assert.False(foot.isMoving);
-        Assert.True(foot.cldr.enabled);
-        Assert.Equal(Cell(0, 0), foot.transform.position);
+            float most = 0;
+            while (board.Now < t0 + 2 * cell + 3 * Frame)
+            {
+                board.game.Step();
+                float x = ball.tf_rotator.localEulerAngles.X;
+                most = MathF.Max(most, x > 180 ? x - 360 : x);
+                Assert.Equal(Cell(0, 1), ball.transform.position);
+            }
+            Assert.InRange(most, 44f, 52f);
+            Assert.Equal(0f, ball.tf_rotator.localEulerAngles.X, 2);
+            // it tipped towards the blocked cell, down the column
+            Assert.True(ball.cldr.enabled);
+            Assert.Contains(ball, ObstaclesMng.ins.lt_ballsACTIVE);
+
+            board.StepTo(t0 + 1.05f);
+            Assert.False(foot.isMoving);
+            Assert.True(foot.cldr.enabled);
+            Assert.Equal(Cell(0, 0), foot.transform.position);
+        }
     }
 
     [Theory]
