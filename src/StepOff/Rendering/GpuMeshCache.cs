@@ -32,6 +32,14 @@ sealed unsafe class GpuMeshCache : IDisposable
     readonly List<Mesh> evict = new(256);
     int frame;
 
+    public GpuMeshCache()
+    {
+        // the runtime makes a native call ready the first time it is made, and that allocates;
+        // made here with GL's empty name, which GL ignores, the first copy let go in play allocates nothing
+        Rlgl.UnloadVertexArray(0);
+        Rlgl.UnloadVertexBuffer(0);
+    }
+
     public int Count => entries.Count;
     public int uploads { get; private set; }
 

@@ -24,6 +24,9 @@ sealed unsafe class GpuTextureCache : IDisposable
     readonly List<Texture2D> evict = new(256);
     int frame;
 
+    // made once with GL's empty name, which GL ignores, so the first texture let go in play allocates nothing
+    public GpuTextureCache() => Rlgl.UnloadTexture(0);
+
     public int Count => entries.Count;
 
     /// <summary>raylib's 1 × 1 white texture, for surfaces without a picture.</summary>
