@@ -125,12 +125,19 @@ sealed unsafe class GlyphFont : IDisposable
         return Finish(f, ready.path);
     }
 
+    // the atlas image made to carry its smaller levels, which raylib uploads with it
     static Raylib_cs.Texture2D WithLevels(Prepared ready)
     {
-        var a = ready.atlas;
-        uint id;
-        fixed (byte* p = ready.levels) id = Rlgl.LoadTexture(p, a.Width, a.Height, a.Format, ready.levelCount);
-        return new Raylib_cs.Texture2D { Id = id, Width = a.Width, Height = a.Height, Mipmaps = id != 0 ? ready.levelCount : 1, Format = a.Format };
+        var image = ready.atlas;
+        fixed (byte* p = ready.levels)
+        {
+            image.Data = p;
+            image.Mipmaps = ready.levelCount;
+            var t = Raylib.LoadTextureFromImage(image);
+            // the copy is on the GPU now
+            ready.levels = null;
+            return t;
+        }
     }
 
     // bytes a pixel of the plain formats a font atlas comes in; 0 for any other

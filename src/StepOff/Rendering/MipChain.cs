@@ -31,9 +31,13 @@ static class MipChain
         if (level0.Length < size0)
             throw new ArgumentException($"level 0 of {width} x {height} x {channels} needs {size0} bytes, got {level0.Length}", nameof(level0));
 
-        long total = 0;
-        for (int w = width, h = height, i = 0; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        long total = size0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
             total += (long)w * h * channels;
+        }
         var all = new byte[total];
         level0[..size0].CopyTo(all);
 

@@ -182,13 +182,7 @@ sealed unsafe partial class SceneRenderer
 
     void DrawRun(in Run run, bool outline)
     {
-        ref var first = ref instances[order[run.start]];
-        // a run with nothing outlined (the tiles) costs the outline pass no program switch
-        if (outline && !AnyOutlined(run)) return;
-        var p = Use(outline ? LitShader.Variant.Outline : first.variant);
-        // 0 culls front faces, 1 back faces; the outline keeps the hull's back
-        Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
-        if (!outline) Rlgl.EnableTexture(first.texture);
+        // packed first: a run with nothing outlined (the tiles) costs the outline pass no program switch
         int n = 0;
         for (int i = 0; i < run.count; i++)
         {
@@ -198,6 +192,11 @@ sealed unsafe partial class SceneRenderer
             Pack(ref it, n++, outline);
         }
         if (n == 0) return;
+        ref var first = ref instances[order[run.start]];
+        Use(outline ? LitShader.Variant.Outline : first.variant);
+        // 0 culls front faces, 1 back faces; the outline keeps the hull's back
+        Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
+        if (!outline) Rlgl.EnableTexture(first.texture);
         drawnMeshes += n;
         int bytes = n * LitShader.InstanceVectors * 16;
         if (instanceCursor + bytes > instanceBufferBytes) GrowInstanceBuffer(instanceCursor + bytes);
@@ -216,13 +215,6 @@ sealed unsafe partial class SceneRenderer
         GpuMeshCache.Draw(entry, n);
         drawCalls++;
         drawnTriangles += entry.count / 3 * n;
-    }
-
-    bool AnyOutlined(in Run run)
-    {
-        for (int i = 0; i < run.count; i++)
-            if (instances[order[run.start + i]].outlineWidth > 0) return true;
-        return false;
     }
 
     // the instances' vectors for the whole frame, each draw's at its own place
@@ -277,7 +269,7 @@ sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Switches to a variant, giving it this camera's matrix and light the first time it is used for the camera.</summary>
-    LitShader.Program Use(LitShader.Variant v)
+    void Use(LitShader.Variant v)
     {
         var p = lit![v];
         if (lastProgram != (int)v)
@@ -296,7 +288,6 @@ sealed unsafe partial class SceneRenderer
             int unit = 0;
             Rlgl.SetUniform(p.locTexture, &unit, (int)UniformType.Int, 1);
         }
-        return p;
     }
 
     void EndLit()
