@@ -17,17 +17,16 @@ public class SoundMng : MonoBehaviour
     protected override void Awake()
     {
         ins = this;
-        // loaded now, so the first play of each does not load (or allocate) during play
+        // loaded now, so the first play of each does not load (or allocate) during play; the music streams
         foreach (var c in ac_effects)
             if (c != null) Audio.Prepare(c);
-        if (ac_music != null) Audio.Prepare(ac_music);
     }
 
     protected override void Start() => Audio.PlayMusic(ac_music);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(ins, this) && ac_music != null && ReferenceEquals(Audio.musicClip, ac_music)) Audio.StopMusic();
+        if (ac_music != null && ReferenceEquals(Audio.musicClip, ac_music)) Audio.StopMusic();
     }
 
     public static void Play(Sfx sfx, float volume = 1f, float pitch = 1f)

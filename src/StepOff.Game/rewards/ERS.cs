@@ -128,18 +128,21 @@ public class ERS : MonoBehaviour
     public void fnc_determineBtn(Collider? cldrBtn)
     {
         if (cldrBtn == null) return;
-        SoundMng.Play(Sfx.Button);
         if (cldrBtn == ERS_SlotMachine.ins.cldr_claim)
         {
             if (!wasBonusLevel) return;
+            SoundMng.Play(Sfx.Button);
             ERS_SlotMachine.ins.bp_up();
             wasBonusLevel = false;
             return;
         }
         // while the slot machine shows, only its claim pays
         if (wasBonusLevel) return;
+        if (cldrBtn != cldrContinue && cldrBtn != cldrReplay) return;
+        // only a tap that does something clicks
+        SoundMng.Play(Sfx.Button);
         if (cldrBtn == cldrContinue) fnc_contPlay(i_continuePrize);
-        else if (cldrBtn == cldrReplay) fnc_replay();
+        else fnc_replay();
     }
 
     // ---- paying ----

@@ -35,11 +35,7 @@ public static class Audio
         {
             output?.PlayMusic(null, 0f);
             output = value;
-            if (output != null && musicClip != null)
-            {
-                Prepare(musicClip);
-                output.PlayMusic(musicClip, MusicGain);
-            }
+            if (musicClip != null) output?.PlayMusic(musicClip, MusicGain);
         }
     }
 
@@ -108,7 +104,7 @@ public static class Audio
 
     // ---- playing ----
 
-    /// <summary>Lets the output load the clip now rather than on its first play.</summary>
+    /// <summary>Lets the output load the effect now rather than on its first play.</summary>
     public static void Prepare(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -154,7 +150,7 @@ public static class Audio
         if (gain > 0f && output != null)
         {
             Prepare(clip);
-            output.PlayEffect(clip, gain, pitch);
+            output.PlayEffect(clip, voice, gain, pitch);
         }
         return true;
     }
@@ -166,9 +162,7 @@ public static class Audio
         if (ReferenceEquals(clip, musicClip)) return;
         musicClip = clip;
         Record(new AudioPlay(clip, time, MusicGain, 1f, true));
-        if (output == null) return;
-        if (clip != null) Prepare(clip);
-        output.PlayMusic(clip, MusicGain);
+        output?.PlayMusic(clip, MusicGain);
     }
 
     public static void StopMusic() => PlayMusic(null);

@@ -20,9 +20,6 @@ public sealed class AudioClip
 
     public float length => samples.Length / (float)sampleRate;
 
-    /// <summary>Whatever the audio output keeps for this clip (its loaded sounds), set once by the output.</summary>
-    public object? outputHandle { get; set; }
-
     // when each voice falls silent, in real seconds; valid while voiceEpoch matches the service's
     internal readonly double[] voiceEnds;
     internal double lastStart;

@@ -7,10 +7,11 @@ namespace StepOff.Platform;
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Makes the clip ready to play (may allocate); called once per clip before its first play.</summary>
+    /// <summary>Makes an effect ready to play (may allocate); called once per clip before its first play.</summary>
     void Prepare(AudioClip clip);
 
-    void PlayEffect(AudioClip clip, float gain, float pitch);
+    /// <summary>Plays an effect on <paramref name="voice"/> (0 to its voices − 1), which the service chose as free.</summary>
+    void PlayEffect(AudioClip clip, int voice, float gain, float pitch);
 
     /// <summary>Loops <paramref name="clip"/> as the music; null stops it.</summary>
     void PlayMusic(AudioClip? clip, float gain);

@@ -141,6 +141,8 @@ sealed class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 renderer.DrawFrame();
                 renderer.DrawNote("paused: press P or Space to go on");
+                // the game stands still, the music goes on
+                Audio.Output?.Update();
             }
             else
             {

@@ -21,18 +21,14 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     const int StreamFrames = 4096;
 
-    sealed class Voices(Sound[] sounds)
-    {
-        public readonly Sound[] sounds = sounds;
-        public int next;
-    }
-
-    readonly List<Voices> loaded = new();
+    // each effect's sound and its aliases, one a voice
+    readonly Dictionary<AudioClip, Sound[]> loaded = new();
     AudioStream stream;
     bool streamLoaded;
     short* streamBuffer;
-    AudioClip? music;
-    int musicPos;
+    // the music as the stream takes it, made once when it starts
+    short* musicPcm;
+    int musicLength, musicPos;
 
     RaylibAudio() { }
 
@@ -80,7 +76,12 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             line = $"audio: the sound device did not open within {timeout.TotalSeconds:0.#} s; running silent";
             // one that answers after all is closed again rather than left open for nobody
-            opening.ContinueWith(static t => { if (t.Status == TaskStatus.RanToCompletion && t.Result) Raylib.CloseAudioDevice(); }, TaskScheduler.Default);
+            opening.ContinueWith(static t =>
+            {
+                // a failure this late has nobody to tell; reading it keeps it from surfacing as unobserved
+                if (t.IsFaulted) _ = t.Exception;
+                else if (t.Result) Raylib.CloseAudioDevice();
+            }, TaskScheduler.Default);
             return null;
         }
         if (!opening.Result)
@@ -94,18 +95,15 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Prepare(AudioClip clip)
     {
-        var src = clip.samples;
-        var pcm = (short*)NativeMemory.Alloc((nuint)src.Length, sizeof(short));
+        if (loaded.ContainsKey(clip)) return;
+        var pcm = ToPcm(clip.samples);
         try
         {
-            for (int i = 0; i < src.Length; i++) pcm[i] = AudioMixer.ToPcm16(src[i]);
-            var wave = new Wave { SampleCount = (uint)src.Length, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+            var wave = new Wave { SampleCount = (uint)clip.samples.Length, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = pcm };
             var sounds = new Sound[clip.maxVoices];
             sounds[0] = Raylib.LoadSoundFromWave(wave);
             for (int i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(sounds[0]);
-            var voices = new Voices(sounds);
-            loaded.Add(voices);
-            clip.outputHandle = voices;
+            loaded.Add(clip, sounds);
         }
         finally
         {
@@ -113,29 +111,29 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void PlayEffect(AudioClip clip, float gain, float pitch)
+    static short* ToPcm(float[] src)
     {
-        if (clip.outputHandle is not Voices v) return;
-        var sounds = v.sounds;
-        // a free voice if there is one, else the one that started longest ago
-        int pick = v.next;
-        for (int k = 0; k < sounds.Length; k++)
-        {
-            int i = (v.next + k) % sounds.Length;
-            if (!Raylib.IsSoundPlaying(sounds[i])) { pick = i; break; }
-        }
-        v.next = (pick + 1) % sounds.Length;
-        Raylib.SetSoundVolume(sounds[pick], gain);
-        Raylib.SetSoundPitch(sounds[pick], pitch);
-        Raylib.PlaySound(sounds[pick]);
+        var pcm = (short*)NativeMemory.Alloc((nuint)src.Length, sizeof(short));
+        for (int i = 0; i < src.Length; i++) pcm[i] = AudioMixer.ToPcm16(src[i]);
+        return pcm;
+    }
+
+    public void PlayEffect(AudioClip clip, int voice, float gain, float pitch)
+    {
+        if (!loaded.TryGetValue(clip, out var sounds) || (uint)voice >= (uint)sounds.Length) return;
+        var s = sounds[voice];
+        Raylib.SetSoundVolume(s, gain);
+        Raylib.SetSoundPitch(s, pitch);
+        Raylib.PlaySound(s);
     }
 
     public void PlayMusic(AudioClip? clip, float gain)
     {
         if (streamLoaded) Raylib.StopAudioStream(stream);
-        music = clip;
-        musicPos = 0;
+        FreeMusic();
         if (clip == null) return;
+        musicPcm = ToPcm(clip.samples);
+        musicLength = clip.samples.Length;
         if (!streamLoaded || stream.SampleRate != clip.sampleRate)
         {
             if (streamLoaded) Raylib.UnloadAudioStream(stream);
@@ -149,6 +147,13 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         Raylib.PlayAudioStream(stream);
     }
 
+    void FreeMusic()
+    {
+        if (musicPcm != null) NativeMemory.Free(musicPcm);
+        musicPcm = null;
+        musicLength = musicPos = 0;
+    }
+
     public void SetMusicGain(float gain)
     {
         if (streamLoaded) Raylib.SetAudioStreamVolume(stream, gain);
@@ -156,19 +161,21 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Update()
     {
-        if (music != null && streamLoaded) Feed();
+        if (musicPcm != null && streamLoaded) Feed();
     }
 
-    // fills every half of the stream's double buffer that has been played
+    // fills every half of the stream's double buffer that has been played, the loop copied round
     void Feed()
     {
-        var src = music!.samples;
         for (int pass = 0; pass < 2 && Raylib.IsAudioStreamProcessed(stream); pass++)
         {
-            for (int i = 0; i < StreamFrames; i++)
+            for (int done = 0; done < StreamFrames;)
             {
-                streamBuffer[i] = AudioMixer.ToPcm16(src[musicPos]);
-                if (++musicPos == src.Length) musicPos = 0;
+                int n = Math.Min(StreamFrames - done, musicLength - musicPos);
+                new ReadOnlySpan<short>(musicPcm + musicPos, n).CopyTo(new Span<short>(streamBuffer + done, n));
+                done += n;
+                musicPos += n;
+                if (musicPos == musicLength) musicPos = 0;
             }
             Raylib.UpdateAudioStream(stream, streamBuffer, StreamFrames);
         }
@@ -182,10 +189,11 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             Raylib.UnloadAudioStream(stream);
             streamLoaded = false;
         }
-        foreach (var v in loaded)
+        FreeMusic();
+        foreach (var sounds in loaded.Values)
         {
-            for (int i = v.sounds.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(v.sounds[i]);
-            Raylib.UnloadSound(v.sounds[0]);
+            for (int i = sounds.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(sounds[i]);
+            Raylib.UnloadSound(sounds[0]);
         }
         loaded.Clear();
         if (streamBuffer != null)

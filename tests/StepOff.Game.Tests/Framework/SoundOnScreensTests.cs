@@ -82,6 +82,7 @@ public class SoundOnScreensTests
         int spins = Times("SlotTick", end).Count;
         Assert.True(spins >= 5, $"the light moved with {spins} ticks in 2 s");
         game.TapObject("SlotClaimBtn");
+        Assert.Single(Times("Button", end));
         Assert.Single(Times("SlotWin", end));
         // the light stops with the claim, and so do its ticks
         int atClaim = Times("SlotTick", end).Count;

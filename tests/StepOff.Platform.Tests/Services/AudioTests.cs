@@ -17,13 +17,14 @@ public class AudioTests
     sealed class FakeOutput : IAudioOutput
     {
         public readonly List<string> prepared = new();
+        public readonly List<int> voices = new(4096);
         public int effects;
         public float lastGain = -1, musicGain = -1;
         public AudioClip? music;
         public int musicStarts, updates;
 
         public void Prepare(AudioClip clip) => prepared.Add(clip.name);
-        public void PlayEffect(AudioClip clip, float gain, float pitch) { effects++; lastGain = gain; }
+        public void PlayEffect(AudioClip clip, int voice, float gain, float pitch) { effects++; lastGain = gain; voices.Add(voice); }
         public void PlayMusic(AudioClip? clip, float gain) { music = clip; musicGain = gain; if (clip != null) musicStarts++; }
         public void SetMusicGain(float gain) => musicGain = gain;
         public void Update() => updates++;
@@ -151,7 +152,8 @@ public class AudioTests
     {
         using var host = new HeadlessHost(frameTime: Frame);
         var output = new FakeOutput();
-        var clip = Clip("c", 1, voices: 4);
+        // two frames long, four voices: each play starts while the one before still sounds
+        var clip = Clip("c", 2, voices: 4);
         var music = Clip("m", 64, voices: 1);
         Audio.Output = output;
         for (int i = 0; i < 5; i++)
@@ -161,8 +163,11 @@ public class AudioTests
         }
         Audio.PlayMusic(music);
         Audio.PlayMusic(music);
-        Assert.Equal(["c", "m"], output.prepared);
+        // the music streams: only the effect is loaded
+        Assert.Equal(["c"], output.prepared);
         Assert.Equal(5, output.effects);
+        // the output plays on the voice the service found free: two sound at once, so two voices take turns
+        Assert.Equal([0, 1, 0, 1, 0], output.voices);
         Assert.Equal(1, output.musicStarts);
         Assert.True(output.musicGain > 0);
 

@@ -33,8 +33,6 @@ public sealed class Synth
         noiseState = seed == 0 ? 1u : seed;
     }
 
-    public float seconds => buffer.Length / (float)rate;
-
     /// <summary>
     /// A tone from <paramref name="start"/> for <paramref name="duration"/> seconds, its pitch gliding
     /// from <paramref name="from"/> to <paramref name="to"/> Hz, rising over <paramref name="attack"/>
