@@ -25,17 +25,27 @@ static class StartupBench
         _ = StepOff.Content.Sound.SoundBank.effects;
 
         long alloc0 = GC.GetTotalAllocatedBytes(precise: true);
+        // the build's own bytes: the painting workers start during it and are counted apart
+        long ownAlloc0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         host.Boot(GameScenes.GameIndex);
         double buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        long buildAlloc = GC.GetTotalAllocatedBytes(precise: true) - alloc0;
+        long buildAlloc = GC.GetAllocatedBytesForCurrentThread() - ownAlloc0;
 
         long t1 = Stopwatch.GetTimestamp();
         host.Step();
         double wakeMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
         // the textures are painted on worker threads while the game goes on; until the last is done
-        while (Painter.paintsInFlight > 0) Thread.Sleep(1);
+        while (Painter.paintsInFlight > 0)
+        {
+            if (Stopwatch.GetElapsedTime(t0).TotalSeconds > 60)
+            {
+                Console.Error.WriteLine($"startup: {Painter.paintsInFlight} textures still unpainted after 60 s");
+                return 1;
+            }
+            Thread.Sleep(1);
+        }
         double paintedMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long allAlloc = GC.GetTotalAllocatedBytes(precise: true) - alloc0;
 

@@ -72,6 +72,9 @@ public partial class FootUnit : MonoBehaviour
         ienum_animateKickBall();
         ienum_animateKickBOX();
         ienum_bumpedInto();
+        // the step is made here and run again for every step, with its real length and time
+        reusableStep = transform.TweenLocalMoveZ(1f, 1f).SetEase(Ease.Linear).OnComplete(onStepComplete);
+        reusableStep.Kill();
         createMovingParent();
         RETURN_CLEAN();
     }
@@ -219,9 +222,7 @@ public partial class FootUnit : MonoBehaviour
         f_mSpeed = FootMng.ins.f_mSpeed;
         float duration = f_distFwd / (f_mSpeed * f_globalSpeedFactor);
         // one step tween per unit, run again for every step, so a walk allocates nothing
-        stepTween = reusableStep == null
-            ? reusableStep = transform.TweenLocalMoveZ(f_distFwd, duration).SetEase(Ease.Linear).OnComplete(onStepComplete!)
-            : reusableStep.Restart(f_distFwd, duration);
+        stepTween = reusableStep!.Restart(f_distFwd, duration);
     }
 
     public void evt_incrementalMoveComplete()

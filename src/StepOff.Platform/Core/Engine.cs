@@ -40,6 +40,11 @@ public static class Engine
     /// <summary>Draws the frame; the desktop host sets it, headless runs leave it empty.</summary>
     public static Action? Render { get; set; }
 
+    static bool frameUndrawn;
+
+    /// <summary>For a renderer that leaves this frame undrawn (the picture on screen stays); pictures asked for wait for the next drawn frame.</summary>
+    public static void MarkFrameUndrawn() => frameUndrawn = true;
+
     internal static int ActiveSceneIndex => SceneManager.activeIndex;
 
     public static int ObjectCount => objects.Count;
@@ -181,9 +186,11 @@ public static class Engine
         for (int i = 0; i < Modules.Length; i++) Modules[i].frameStep?.Invoke();
         Invokes.Run();
         RunList(lateUpdaters, static mb => mb.CallLateUpdate());
+        frameUndrawn = false;
         Render?.Invoke();
         Coroutines.ResumeEndOfFrame();
-        ScreenCapture.SavePending();
+        // a picture asked for waits for a frame that was drawn: the one on screen may be older
+        if (!frameUndrawn) ScreenCapture.SavePending();
         if (updatersDirty) Compact();
     }
 

@@ -34,8 +34,8 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>The pull of <see cref="gravityModifier"/> 1, in world units per second².</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    // sized with the system, so a first burst in play allocates nothing
-    Particle[] buffer = new Particle[200];
+    // sized when the system wakes, to the room it was given, so a first burst in play allocates nothing
+    Particle[] buffer = [];
     int count;
     int maxParticlesValue = 200;
     bool playing, emitting;
@@ -92,7 +92,7 @@ public sealed class ParticleSystem : MonoBehaviour
         {
             if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), $"particle system '{name}' needs room for at least one particle, got {value}");
             maxParticlesValue = value;
-            if (buffer.Length != value) Array.Resize(ref buffer, value);
+            if (buffer.Length != 0 && buffer.Length != value) Array.Resize(ref buffer, value);
             if (count > value) count = value;
         }
     }
@@ -123,7 +123,7 @@ public sealed class ParticleSystem : MonoBehaviour
     {
         if (emitting) return;
         Validate();
-        if (buffer.Length != maxParticlesValue) buffer = new Particle[maxParticlesValue];
+        EnsureBuffer();
         playing = emitting = true;
         cycleTime = 0;
         emitDebt = 0;
@@ -144,11 +144,18 @@ public sealed class ParticleSystem : MonoBehaviour
     public void Emit(int n)
     {
         if (n < 0) throw new ArgumentOutOfRangeException(nameof(n), $"particle system '{name}' cannot emit {n} particles");
-        if (buffer.Length != maxParticlesValue) buffer = new Particle[maxParticlesValue];
+        EnsureBuffer();
         Spawn(n);
     }
 
     // ---- simulation ----
+
+    protected override void Awake() => EnsureBuffer();
+
+    void EnsureBuffer()
+    {
+        if (buffer.Length != maxParticlesValue) buffer = new Particle[maxParticlesValue];
+    }
 
     protected override void OnEnable()
     {

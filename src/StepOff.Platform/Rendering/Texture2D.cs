@@ -56,7 +56,7 @@ public sealed class Texture2D
         var job = Volatile.Read(ref pending);
         if (job == null) return;
         job.Run();
-        pending = null;
+        Volatile.Write(ref pending, null);
     }
 
     sealed class PendingFill(Texture2D texture, Action<byte[]> fill)
@@ -77,9 +77,11 @@ public sealed class Texture2D
         {
             while (true)
             {
-                // fills a reader has run already are done at once
-                while (waiting.TryDequeue(out var job)) job.Make();
-                Volatile.Write(ref draining, 0);
+                // fills a reader has run already are done at once; one a reader is running now is left
+                // to that reader, so the fills behind it do not wait for it
+                while (waiting.TryDequeue(out var job)) job.TryMake();
+                // a full fence: the look at the queue below must not be read before this reset is seen
+                Interlocked.Exchange(ref draining, 0);
                 // a fill queued after the last look and before the reset would wait for ever
                 if (waiting.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
             }
@@ -98,20 +100,28 @@ public sealed class Texture2D
         // a failure is kept for whoever touches the pixels (a worker thread must not throw it)
         public void Make()
         {
-            lock (this)
+            lock (this) MakeHeld();
+        }
+
+        /// <summary>As <see cref="Make"/>, but passes by a fill somebody else is making now.</summary>
+        public void TryMake()
+        {
+            if (!Monitor.TryEnter(this)) return;
+            try { MakeHeld(); }
+            finally { Monitor.Exit(this); }
+        }
+
+        void MakeHeld()
+        {
+            if (ran) return;
+            ran = true;
+            try
             {
-                if (!ran)
-                {
-                    ran = true;
-                    try
-                    {
-                        fill(texture.data);
-                    }
-                    catch (Exception e)
-                    {
-                        failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
-                    }
-                }
+                fill(texture.data);
+            }
+            catch (Exception e)
+            {
+                failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
             }
         }
     }

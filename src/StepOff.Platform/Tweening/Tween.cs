@@ -8,9 +8,10 @@ namespace StepOff.Platform.Tweening;
 /// Timing: a tween first advances in the tween phase of the frame after the one it was made in,
 /// by that frame's scaled time. It waits out its delay, then reads its start value (so a tween
 /// with a delay starts from wherever its target is when the delay ends), calls OnStart, and plays
-/// its loops; after the last loop it sets the exact end value and calls OnComplete. A handle is
-/// never reused: once killed or complete it stays so. A tween whose target has been destroyed
-/// is dropped without calling anything.
+/// its loops; after the last loop it sets the exact end value and calls OnComplete. Once killed
+/// or complete a tween stays so until its owner runs it again with a Restart (the same handle,
+/// nothing allocated): a tween can be made up front, killed at once, and restarted when needed.
+/// A tween whose target has been destroyed is dropped without calling anything.
 /// </remarks>
 public abstract class Tween
 {

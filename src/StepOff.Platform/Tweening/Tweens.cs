@@ -158,7 +158,7 @@ public static class Tweens
     /// <summary>Kills every tween for good; the engine calls it on reset.</summary>
     internal static void Reset()
     {
-        // handles held by the game stay dead rather than coming back in the next run
+        // handles held by the game stay dead unless their owner restarts them
         for (int i = 0; i < live.Count; i++)
         {
             live[i].ForceKill();

@@ -199,13 +199,18 @@ sealed class DesktopHost
             // which takes long too, waits for the next frame, so that neither step is cut to the
             // longest a frame may advance the game and the game's clock keeps up with the wall's
             drewThisFrame = false;
+            Engine.MarkFrameUndrawn();
             return;
         }
         RenderView.Refresh();
         var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), refresh: false);
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
         drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
-        if (!drewThisFrame) return;
+        if (!drewThisFrame)
+        {
+            Engine.MarkFrameUndrawn();
+            return;
+        }
         view!.DrawFrame(refresh: false);
         placements.Remember();
     }

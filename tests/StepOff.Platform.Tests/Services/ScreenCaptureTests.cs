@@ -46,6 +46,35 @@ public class ScreenCaptureTests
     }
 
     [Fact]
+    public void A_picture_asked_for_after_a_frame_left_undrawn_waits_for_the_next_drawn_frame()
+    {
+        using var host = new HeadlessHost();
+        int drawn = 0;
+        bool draw = false;
+        Engine.Render = () =>
+        {
+            if (draw) drawn++;
+            else Engine.MarkFrameUndrawn();
+        };
+        var shots = new List<int>();
+        ScreenCapture.UseSaver(_ =>
+        {
+            shots.Add(drawn);
+            return true;
+        });
+        // asked for at the end of a frame the renderer left undrawn, as a capture after a still frame is
+        ScreenCapture.CaptureScreenshot(Path.Combine(host.dataDirectory, "late.png"));
+        host.Step();
+        Assert.Empty(shots);
+        Assert.Equal(1, ScreenCapture.pendingCount);
+
+        draw = true;
+        host.Step();
+        Assert.Equal([1], shots);
+        Assert.Equal(0, ScreenCapture.pendingCount);
+    }
+
+    [Fact]
     public void The_headless_host_says_it_cannot_capture_and_each_request_ends_in_a_warning_instead_of_a_file()
     {
         using var host = new HeadlessHost();
