@@ -160,8 +160,8 @@ public sealed class CommandLine
             && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            if (w < 64 || h < 64 || w > 16384 || h > 16384)
-                throw new UsageException($"argument {at}: --size {v} is out of range (64 to 16384 pixels a side)");
+            if (w < Scripting.Script.MinWindowSide || h < Scripting.Script.MinWindowSide || w > Scripting.Script.MaxWindowSide || h > Scripting.Script.MaxWindowSide)
+                throw new UsageException($"argument {at}: --size {v} is out of range ({Scripting.Script.MinWindowSide} to {Scripting.Script.MaxWindowSide} pixels a side)");
             return (w, h);
         }
         throw new UsageException($"argument {at}: --size expects WIDTHxHEIGHT like 540x960, got '{v}'");

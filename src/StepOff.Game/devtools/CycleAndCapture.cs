@@ -27,19 +27,19 @@ public class CycleAndCapture : MonoBehaviour
 
     IEnumerator ienum_cycleAndCapture()
     {
-        int count = tx_shoes.Length;
-        if (count == 0) yield break;
+        if (tx_shoes.Length == 0) yield break;
         for (int i = 0; i < tx_shoes.Length; i++)
         {
             var tx = tx_shoes[i];
-            for (int m = 0; m < mrShoes.Length; m++) mrShoes[m].material.SetTexture("_BaseMap", tx);
+            for (int m = 0; m < mrShoes.Length; m++) mrShoes[m].material.SetTexture(Material.BaseMap, tx);
             // the picture shows the frame drawn in the new texture
             yield return new WaitForEndOfFrame();
             ScreenCapture.CaptureScreenshot(vfn_fileFor(tx));
-            count -= 1;
             yield return new WaitForSeconds(f_betweenShots);
         }
     }
+
+    static readonly char[] NotInFileNames = Path.GetInvalidFileNameChars();
 
     /// <summary>
     /// The picture's file for <paramref name="tx"/>. A texture's name is kept to what a file name
@@ -47,13 +47,12 @@ public class CycleAndCapture : MonoBehaviour
     /// </summary>
     public string vfn_fileFor(Texture2D tx)
     {
-        var bad = Path.GetInvalidFileNameChars();
-        var safe = string.Create(tx.name.Length, tx.name, (name, source) =>
+        var safe = string.Create(tx.name.Length, tx.name, static (name, source) =>
         {
             for (int i = 0; i < name.Length; i++)
             {
                 char c = source[i];
-                name[i] = Array.IndexOf(bad, c) >= 0 || c == '\\' || c == '/' ? '_' : c;
+                name[i] = Array.IndexOf(NotInFileNames, c) >= 0 || c == '\\' || c == '/' ? '_' : c;
             }
         }).Replace("..", "__", StringComparison.Ordinal);
         return path + (safe.Length == 0 ? "unnamed" : safe) + ".png";

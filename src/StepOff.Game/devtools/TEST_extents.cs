@@ -19,14 +19,14 @@ public class TEST_extents : MonoBehaviour
     void fnc_logExtents()
     {
         var b = srThis.bounds;
-        Debug.Log("TEST: EXTENTS: bounds = " + b.ToString());
-        Debug.Log("TEST: EXTENTS: extents = " + b.extents.ToString());
+        Debug.Log($"TEST: EXTENTS: bounds = {b}");
+        Debug.Log($"TEST: EXTENTS: extents = {b.extents}");
     }
 
     /// <summary>Logs the screen's aspect (width over height) in hundredths, halves to even.</summary>
     public void calcScale()
     {
         float factor = ZovScreenResolutionMonitor.vfn_currentFactor();
-        Debug.Log("CDC: ---- SCREEN RES FACTOR = " + ZovScreenResolutionMonitor.vfn_aspectCode(factor).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Debug.Log($"CDC: ---- SCREEN RES FACTOR = {ZovScreenResolutionMonitor.vfn_aspectCode(factor)}");
     }
 }

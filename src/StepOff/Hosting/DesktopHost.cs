@@ -63,7 +63,7 @@ sealed class DesktopHost
             audio?.Dispose();
             return Launcher.Failed;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -228,12 +228,17 @@ sealed class DesktopHost
         Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
     }
 
+    // the smallest window a player can drag it to; a scripted resize keeps to it as well
+    const int MinWidth = 180, MinHeight = 320;
+
     /// <summary>A scripted resize: out of full screen first, as a player dragging the border would be.</summary>
     static void ResizeWindow(int w, int h)
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen();
-        Raylib.SetWindowSize(w, h);
-        Debug.Log($"host: window resized to {w}x{h}");
+        int cw = Math.Max(w, MinWidth), ch = Math.Max(h, MinHeight);
+        Raylib.SetWindowSize(cw, ch);
+        if (cw == w && ch == h) Debug.Log($"host: window resized to {w}x{h}");
+        else Debug.Log($"host: window resized to {cw}x{ch} ({w}x{h} asked; the window is at least {MinWidth}x{MinHeight})");
     }
 
     static void KeepScreen()
