@@ -42,20 +42,26 @@ public static class Debug
 
     public static void OpenLogFile(string path)
     {
-        CloseLogFile();
+        CloseExtraFile();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
         filePath = path;
     }
 
+    /// <summary>Closes both files, the one asked for and the data folder's.</summary>
     public static void CloseLogFile()
+    {
+        CloseExtraFile();
+        CloseDataLog();
+    }
+
+    static void CloseExtraFile()
     {
         var f = file;
         file = null;
         try { f?.Dispose(); }
         catch (Exception e) when (IsSinkFault(e)) { }
-        CloseDataLog();
     }
 
     /// <summary>Keeps every line in the data folder's capped log from now on (see <see cref="CappedLogFile"/>).</summary>
