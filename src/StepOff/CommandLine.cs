@@ -24,6 +24,7 @@ public sealed class CommandLine
     public int height { get; private set; } = DefaultHeight;
     public int? seed { get; private set; }
     public string? logFile { get; private set; }
+    public bool verbose { get; private set; }
     public bool fixedStep { get; private set; }
     public string? scriptFile { get; private set; }
     public List<ScreenshotRequest> screenshots { get; } = new();
@@ -60,6 +61,8 @@ public sealed class CommandLine
           --size WxH             window size in pixels (default 540x960)
           --seed N               seed the game's random numbers
           --log FILE             also write the log to FILE
+          --verbose              print every log line to the terminal, not just warnings and errors
+                                 (every line goes to StepOff.log in the data folder in any case)
           --mute                 no sound this run (M in the window turns sound off and on, and remembers it)
 
         scripted runs:
@@ -113,6 +116,7 @@ public sealed class CommandLine
                 case "--size": (cl.width, cl.height) = Size(Next("a size like 540x960"), at); break;
                 case "--seed": cl.seed = Int(Next("a number"), opt, at, int.MinValue); break;
                 case "--log": cl.logFile = NonEmpty(Next("a file"), opt, at); break;
+                case "--verbose": cl.verbose = true; break;
                 case "--fixed-step": cl.fixedStep = true; break;
                 case "--script": cl.scriptFile = NonEmpty(Next("a file"), opt, at); break;
                 case "--screenshot":
@@ -131,6 +135,9 @@ public sealed class CommandLine
             }
         }
         cl.screenshots.Sort(static (a, b) => a.time.CompareTo(b.time));
+        // a development switch would otherwise be dropped without a word
+        string? needsDev = cl.deleteAllData ? "--delete-all-data" : cl.autoLoad ? "--auto-load" : cl.recordVideo ? "--record-video" : null;
+        if (needsDev != null && !cl.dev) throw new UsageException($"{needsDev} works only in a development run: add --dev");
         return cl;
     }
 

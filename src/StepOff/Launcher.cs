@@ -97,5 +97,6 @@ static class Launcher
                 throw new UsageException($"--log {cl.logFile}: cannot write the log: {e.Message}");
             }
         }
+        RunLog.Open(cl);
     }
 }

@@ -10,10 +10,10 @@ public sealed class CommandLineTests
         var cl = CommandLine.Parse([
             "--data-dir", "saves", "--dev", "--delete-all-data", "--auto-load", "2", "7", "--record-video",
             "--load-treasure", "--size", "720x1280", "--seed", "-42", "--log", "run.log", "--fixed-step",
-            "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3", "--mute",
+            "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3", "--mute", "--verbose",
         ]);
         Assert.Equal("saves", cl.dataDir);
-        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep && cl.mute);
+        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep && cl.mute && cl.verbose);
         Assert.Equal((2, 7), (cl.autoLoadWorld, cl.autoLoadLevel));
         Assert.Equal((720, 1280), (cl.width, cl.height));
         Assert.Equal(-42, cl.seed);
@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     {
         var cl = CommandLine.Parse([]);
         Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), (cl.width, cl.height));
-        Assert.False(cl.dev || cl.fixedStep || cl.isScripted || cl.mute);
+        Assert.False(cl.dev || cl.fixedStep || cl.isScripted || cl.mute || cl.verbose);
         Assert.Null(cl.seed);
         Assert.Null(cl.dataDir);
     }
@@ -39,9 +39,9 @@ public sealed class CommandLineTests
     {
         { [], new LaunchOptions() },
         { ["--dev", "--size", "720x1280", "--fixed-step"], new LaunchOptions() },
-        { ["--auto-load", "2", "7"], new LaunchOptions { autoLoad = (2, 7) } },
-        { ["--auto-load", "0", "0"], new LaunchOptions { autoLoad = (0, 0) } },
-        { ["--delete-all-data", "--record-video"], new LaunchOptions { isDeleteAllData = true, isRecordingVideo = true } },
+        { ["--dev", "--auto-load", "2", "7"], new LaunchOptions { autoLoad = (2, 7) } },
+        { ["--auto-load", "0", "0", "--dev"], new LaunchOptions { autoLoad = (0, 0) } },
+        { ["--dev", "--delete-all-data", "--record-video"], new LaunchOptions { isDeleteAllData = true, isRecordingVideo = true } },
         { ["--load-treasure", "--seed", "-42"], new LaunchOptions { isLoadTreasureScene = true, seed = -42 } },
     };
 
@@ -65,6 +65,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "1", "a.jpg" }, "must be a .png file")]
     [InlineData(new[] { "--exit-after", "-2" }, "expects a time of 0 or more")]
     [InlineData(new[] { "--dev", "--log", "--fixed-step" }, "argument 2: --log needs a file")]
+    // a development switch without --dev would be dropped without a word
+    [InlineData(new[] { "--delete-all-data" }, "--delete-all-data works only in a development run: add --dev")]
+    [InlineData(new[] { "--auto-load", "1", "2" }, "--auto-load works only in a development run: add --dev")]
+    [InlineData(new[] { "--record-video", "--mute" }, "--record-video works only in a development run: add --dev")]
     public void Bad_arguments_are_refused_saying_which_and_why(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -75,20 +79,20 @@ public sealed class CommandLineTests
     public void The_usage_text_names_every_option()
     {
         foreach (var option in new[] { "--help", "--version", "--data-dir", "--dev", "--delete-all-data", "--auto-load", "--record-video",
-                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene", "--mute" })
+                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene", "--mute", "--verbose" })
             Assert.Contains(option, CommandLine.Usage);
     }
 
     // two worlds, of three levels and of two
     [Theory]
     [InlineData(new string[0], null)]
-    [InlineData(new[] { "--auto-load", "0", "0" }, null)]
-    [InlineData(new[] { "--auto-load", "1", "1" }, null)]
-    [InlineData(new[] { "--auto-load", "0", "3" }, null)] // one past the last level: the world's mystery box
-    [InlineData(new[] { "--auto-load", "1", "2" }, null)]
-    [InlineData(new[] { "--auto-load", "0", "4" }, "--auto-load 0 4: world 0 has no level 4 (levels 0 to 2, or 3 for the world's mystery box)")]
-    [InlineData(new[] { "--auto-load", "1", "3" }, "--auto-load 1 3: world 1 has no level 3 (levels 0 to 1, or 2 for the world's mystery box)")]
-    [InlineData(new[] { "--auto-load", "2", "0" }, "--auto-load 2 0: there is no world 2 (worlds 0 to 1)")]
+    [InlineData(new[] { "--dev", "--auto-load", "0", "0" }, null)]
+    [InlineData(new[] { "--dev", "--auto-load", "1", "1" }, null)]
+    [InlineData(new[] { "--dev", "--auto-load", "0", "3" }, null)] // one past the last level: the world's mystery box
+    [InlineData(new[] { "--dev", "--auto-load", "1", "2" }, null)]
+    [InlineData(new[] { "--dev", "--auto-load", "0", "4" }, "--auto-load 0 4: world 0 has no level 4 (levels 0 to 2, or 3 for the world's mystery box)")]
+    [InlineData(new[] { "--dev", "--auto-load", "1", "3" }, "--auto-load 1 3: world 1 has no level 3 (levels 0 to 1, or 2 for the world's mystery box)")]
+    [InlineData(new[] { "--dev", "--auto-load", "2", "0" }, "--auto-load 2 0: there is no world 2 (worlds 0 to 1)")]
     public void An_auto_load_past_the_shipped_levels_is_refused(string[] args, string? problem)
     {
         object[][] worlds = [new object[3], new object[2]];

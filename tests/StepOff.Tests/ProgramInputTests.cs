@@ -49,6 +49,19 @@ public sealed class ProgramInputTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--delete-all-data")]
+    [InlineData("--auto-load 1 0")]
+    [InlineData("--record-video")]
+    public void A_development_switch_without_dev_exits_with_status_2_naming_dev(string option)
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, _, stderr) = ProgramRun.Run(["--data-dir", data, .. option.Split(' ')], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains($"StepOff: {option.Split(' ')[0]} works only in a development run: add --dev", stderr);
+        Assert.False(File.Exists(Path.Combine(data, "progress")));
+    }
+
+    [Theory]
     [InlineData("/dev/zero")]
     [InlineData("big")]
     public void A_script_bigger_than_the_cap_is_refused_with_status_2(string file)

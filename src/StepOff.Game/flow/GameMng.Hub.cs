@@ -70,6 +70,7 @@ public partial class GameMng
     protected override void Start()
     {
         if (ins != this) return;
+        fnc_keepEarningsAtClose();
         StartCoroutine(ienum_startUp());
     }
 

@@ -54,6 +54,7 @@ public partial class GameMng
             Debug.Log("SGPB: pb active is null?");
             return;
         }
+        isRecordInPlay = true;
         Debug.Log("SGPB: proceed to save to save progress");
         if (pbActive.dic_storeUnits != null) Debug.Log("SGPB: dic count is " + pbActive.dic_storeUnits.Count);
         else Debug.Log("SGPB: dic is null tho bro");

@@ -180,8 +180,10 @@ public class CoinMng : MonoBehaviour
         {
             Debug.Log("CM: no free coin for a reward of " + i_prize + ", banked at once");
             updateBank(i_prize);
+            fnc_saveWhenRewardsBanked();
             return 0;
         }
+        i_rewardCoinsFlying += flying;
         int each = i_prize / flying, extra = i_prize % flying;
         for (int i = 0; i < flying; i++)
         {
@@ -191,6 +193,23 @@ public class CoinMng : MonoBehaviour
             coin.i_value = each + (i < extra ? 1 : 0);
         }
         return flying;
+    }
+
+    /// <summary>Reward coins on their way to the bank.</summary>
+    public int i_rewardCoinsFlying;
+
+    /// <summary>A reward coin has reached the HUD: its value is banked, and the last of them has the record saved.</summary>
+    public void RETURN_rewardCoinLanded(int i_value)
+    {
+        updateBank(i_value);
+        if (i_rewardCoinsFlying > 0) i_rewardCoinsFlying--;
+        if (i_rewardCoinsFlying == 0) fnc_saveWhenRewardsBanked();
+    }
+
+    static void fnc_saveWhenRewardsBanked()
+    {
+        var gm = GameMng.ins;
+        if (gm is not null && gm) gm.fnc_saveAtFrameEnd();
     }
 
     // ---- pool ----

@@ -121,7 +121,7 @@ public class CoinUnit : MonoBehaviour
 
     public void evt_animToHUDComplete()
     {
-        CoinMng.ins.updateBank(i_value);
+        CoinMng.ins.RETURN_rewardCoinLanded(i_value);
         SoundMng.Play(Sfx.RewardCoin);
         TERMINAL_completedAnim();
     }

@@ -7,7 +7,7 @@ namespace StepOff.Rewards;
 /// <summary>
 /// The welcome-back treasure: a chest before turning sun rays greets a returning player. Claim
 /// shakes the chest, tilts and swells it, bursts it in glitter and flies 35 coins to the bank;
-/// the screen then closes by itself. Continue closes it at once. Either way the game manager is
+/// the screen then closes by itself. Continue closes it at once; after a claim the coins still come. Either way the game manager is
 /// told once, and goes on to the world map.
 /// </summary>
 public class WelcomBackTreasureMng : MonoBehaviour
@@ -136,14 +136,13 @@ public class WelcomBackTreasureMng : MonoBehaviour
     /// <summary>
     /// Closes the screen and tells the game manager, once: a continue during the chest sequence
     /// must not be followed by the close the burst schedules, which would enter the map again.
+    /// The chest sequence itself runs on behind the map, so a claim still pays its coins.
     /// </summary>
     public void fnc_allEventsComplete()
     {
         if (!isOpen) return;
         isOpen = false;
         Debug.Log("WBTM: closed");
-        CancelInvoke();
-        Tweens.Kill(tf_treasureChest);
         GameMng.ins.RETURN_WelcomeBackTreasureClosed();
         TERMINAL();
     }

@@ -296,6 +296,8 @@ public static class Engine
         ScreenCapture.Reset();
         SceneManager.Reset();
         Application.ClearPauseRequest();
+        // the listeners of a close belong to the objects just forgotten
+        Application.ResetQuitting();
         Render = null;
     }
 }

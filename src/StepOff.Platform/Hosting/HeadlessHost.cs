@@ -87,6 +87,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Key(KeyCode key) => Input.FeedKeyTap(key);
 
+    /// <summary>Closes the program cleanly between two frames, as the window's close button does.</summary>
+    public void Close() => Application.NotifyQuitting();
+
     /// <summary>Lines of the log containing <paramref name="text"/>.</summary>
     public int CountLog(string text)
     {

@@ -29,6 +29,30 @@ public static class Application
 
     public static void Quit() => isQuitRequested = true;
 
+    /// <summary>
+    /// Raised once when the program closes cleanly, at a frame boundary, before the window goes:
+    /// the last moment to keep what the player has. A kill never gets here.
+    /// </summary>
+    public static event Action? quitting;
+
+    static bool quitNotified;
+
+    /// <summary>The host's side of <see cref="quitting"/>: later calls in the same run do nothing.</summary>
+    public static void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        quitting?.Invoke();
+    }
+
+    /// <summary>A new run: nobody listens for the close yet, and it has not come.</summary>
+    internal static void ResetQuitting()
+    {
+        quitting = null;
+        quitNotified = false;
+        isQuitRequested = false;
+    }
+
     internal static void RequestPause()
     {
         if (isEditor) isPauseRequested = true;
@@ -44,6 +68,6 @@ public static class Application
         dataPath = null;
         isEditor = false;
         isPauseRequested = false;
-        isQuitRequested = false;
+        ResetQuitting();
     }
 }

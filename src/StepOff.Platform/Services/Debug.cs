@@ -6,7 +6,8 @@ namespace StepOff.Platform;
 
 /// <summary>
 /// The game's log: every line is stamped with game time, "[  12.345] GM: ...", and goes to
-/// standard error, an optional file and, for tests, an in-memory list.
+/// standard error (every line, or only warnings and errors), an optional file, the data folder's
+/// capped log and, for tests, an in-memory list.
 /// </summary>
 public static class Debug
 {
@@ -17,6 +18,12 @@ public static class Debug
 
     /// <summary>Echo lines to standard error (on by default; tests turn it off).</summary>
     public static bool echoToConsole { get; set; } = true;
+
+    /// <summary>Echo every line; when off, standard error gets only the warnings and errors, and the files keep the rest.</summary>
+    public static bool echoEveryLine { get; set; } = true;
+
+    static CappedLogFile? dataLog;
+    static bool lineIsWarning;
 
     /// <summary>Keep every line in <see cref="lines"/>.</summary>
     public static bool capture { get; set; }
@@ -35,18 +42,40 @@ public static class Debug
 
     public static void OpenLogFile(string path)
     {
-        CloseLogFile();
+        CloseExtraFile();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
         filePath = path;
     }
 
+    /// <summary>Closes both files, the one asked for and the data folder's.</summary>
     public static void CloseLogFile()
+    {
+        CloseExtraFile();
+        CloseDataLog();
+    }
+
+    static void CloseExtraFile()
     {
         var f = file;
         file = null;
         try { f?.Dispose(); }
+        catch (Exception e) when (IsSinkFault(e)) { }
+    }
+
+    /// <summary>Keeps every line in the data folder's capped log from now on (see <see cref="CappedLogFile"/>).</summary>
+    public static void OpenDataLog(string folder, long cap = CappedLogFile.DefaultCap)
+    {
+        CloseDataLog();
+        dataLog = CappedLogFile.Open(folder, cap);
+    }
+
+    static void CloseDataLog()
+    {
+        var d = dataLog;
+        dataLog = null;
+        try { d?.Dispose(); }
         catch (Exception e) when (IsSinkFault(e)) { }
     }
 
@@ -72,6 +101,7 @@ public static class Debug
         if (n < 8) sb.Append(' ', 8 - n);
         sb.Append(stamp[..n]).Append("] ");
         if (level != null) sb.Append(level);
+        lineIsWarning = level != null;
         return sb;
     }
 
@@ -81,17 +111,38 @@ public static class Debug
     /// </summary>
     static void EndLine()
     {
+        bool echo = echoToConsole && (echoEveryLine || lineIsWarning);
         if (capture || lineWritten != null)
         {
             var line = sb.ToString();
-            if (echoToConsole) Try(Console.Error, line);
+            if (echo) Try(Console.Error, line);
             if (file != null) Try(file, line);
+            if (dataLog != null) TryDataLog(line);
             if (capture) captured.Add(line);
             lineWritten?.Invoke(line);
             return;
         }
-        if (echoToConsole) Try(Console.Error, null);
+        if (echo) Try(Console.Error, null);
         if (file != null) Try(file, null);
+        if (dataLog != null) TryDataLog(null);
+    }
+
+    static void TryDataLog(string? line)
+    {
+        var d = dataLog!;
+        try
+        {
+            if (line != null) d.Writer.WriteLine(line);
+            else WriteBuffer(d.Writer);
+            d.EndLine();
+        }
+        catch (Exception e) when (IsSinkFault(e))
+        {
+            dataLog = null;
+            try { d.Dispose(); }
+            catch (Exception e2) when (IsSinkFault(e2)) { }
+            ReportDropped(d.path, e);
+        }
     }
 
     /// <summary>
@@ -119,7 +170,12 @@ public static class Debug
         // the unwritten text is still buffered, and disposing tries it again
         try { failed.Dispose(); }
         catch (Exception e2) when (IsSinkFault(e2)) { }
-        try { Console.Error.WriteLine($"StepOff: the log file {filePath} cannot be written ({e.Message}); the log goes on without it"); }
+        ReportDropped(filePath, e);
+    }
+
+    static void ReportDropped(string path, Exception e)
+    {
+        try { Console.Error.WriteLine($"StepOff: the log file {path} cannot be written ({e.Message}); the log goes on without it"); }
         catch (Exception e2) when (IsSinkFault(e2)) { echoToConsole = false; }
     }
 

@@ -69,6 +69,7 @@ sealed class DesktopHost
 
         int code = Launcher.Ok;
         var renderer = new SceneRenderer();
+        using var close = new CleanClose();
         try
         {
             renderer.Load(font);
@@ -86,6 +87,9 @@ sealed class DesktopHost
                 SceneManager.LoadSceneNow(StepOffGame.FirstScene);
             }
             code = Loop(renderer);
+            // every way out of the loop is a clean close: the close button, the time asked for,
+            // a quit request or a signal; a fault of the game (below) is not
+            close.Close();
         }
         catch (Exception e)
         {

@@ -36,6 +36,20 @@ static class ProgramRun
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the program with a display and leaves it running; the caller waits for it and reads what it printed.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProgramDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+    }
+
     /// <summary>The program next to this test assembly, or in the build output beside it.</summary>
     static string ProgramDll()
     {

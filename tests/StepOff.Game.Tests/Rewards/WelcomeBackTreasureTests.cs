@@ -97,17 +97,21 @@ public class WelcomeBackTreasureTests
     }
 
     [Theory]
-    [InlineData("shaking", 1.5f, 0)]
-    [InlineData("tilting", 3.8f, 0)]
-    [InlineData("burst, coins not out yet", 4.7f, 0)]
-    [InlineData("coins flying", 5.3f, 35)]
-    public void Continue_during_the_chest_sequence_closes_once_and_nothing_pending_follows(string when, float after, int paid)
+    [InlineData("shaking", 1.5f)]
+    [InlineData("tilting", 3.8f)]
+    [InlineData("burst, coins not out yet", 4.7f)]
+    [InlineData("coins flying", 5.3f)]
+    public void Continue_during_the_chest_sequence_closes_once_and_the_claim_still_pays(string when, float after)
     {
         using var game = Returning();
         game.TapObject("TreasureClaimBtn");
+        float claimedAt = game.TimeOf("WBTM: CLAIM TREASURE ---- ");
         game.StepSeconds(after - 2f / 60f);
         game.TapObject("TreasureContinueBtn");
         Assert.False(Treasure.isOpen, when);
+        Assert.Equal(ActiveMng.WorldSelection, GameMng.ins.activeMng);
+        // the coins fly as a claim's do, landing from 6 s after the claim
+        Assert.True(40 == CoinMng.ins.i_bank, $"{when}: bank {CoinMng.ins.i_bank} at the continue");
 
         // well past the close the burst would have scheduled
         game.StepSeconds(8f);
@@ -115,7 +119,9 @@ public class WelcomeBackTreasureTests
         Assert.True(MapEntries(game) == 1, $"{when}: the map was entered {MapEntries(game)} times");
         Assert.False(Treasure.IsInvoking(), when);
         Assert.False(Treasure.gm_This.activeSelf, when);
-        Assert.True(40 + paid == CoinMng.ins.i_bank, $"{when}: bank {CoinMng.ins.i_bank}");
+        Assert.True(40 + WelcomBackTreasureMng.i_treasureCoins == CoinMng.ins.i_bank, $"{when}: bank {CoinMng.ins.i_bank}");
+        Assert.True(game.TimeOf("WBTM: closed") - claimedAt < 6f, when);
+        Assert.Empty(CoinMng.ins.lt_unitsACTIVE);
     }
 
     [Fact]

@@ -50,7 +50,8 @@ public sealed class WindowSmokeTests : IDisposable
             environment: new Dictionary<string, string?> { ["STEPOFF_MSAA"] = setting });
 
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
-        var host = stderr.Split('\n').First(l => l.Contains("] host: ", StringComparison.Ordinal));
+        // the host's line is no warning: the terminal does not get it, the data folder's log does
+        var host = File.ReadAllLines(Path.Combine(dir, "data", "StepOff.log")).First(l => l.Contains("] host: ", StringComparison.Ordinal));
         // a hardware GPU takes the samples whatever the default; only the software GL is checked
         if (setting == null && !host.Contains("llvmpipe", StringComparison.Ordinal)) return;
         Assert.Equal(samples, host.Contains("4x MSAA", StringComparison.Ordinal));
@@ -68,7 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
         Assert.Contains($"font '{broken}' did not load; using the built-in font", stderr);
-        Assert.Contains("font raylib default", stderr);
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir, "data", "StepOff.log")), l => l.Contains("font raylib default", StringComparison.Ordinal));
         var (_, _, pixels) = Png.Read(shot);
         Assert.True(pixels.Distinct().Count() >= 5, "the text scene drew next to nothing with the built-in font");
     }

@@ -7,7 +7,8 @@ namespace StepOff.Game.Tests.Content.Art;
 
 /// <summary>
 /// Seen through the board camera on a 7 × 8 board, a shoe's dark toe cap lies at the end it walks
-/// towards and its heel tab at the other, far enough apart to tell up from down at a glance.
+/// towards and its heel tab at the other, far enough apart to tell up from down at a glance, and
+/// its lace chevrons point the way it walks.
 /// </summary>
 public class ShoeFacingTests
 {
@@ -32,7 +33,7 @@ public class ShoeFacingTests
     [InlineData(1, 1f, 0f)]
     [InlineData(2, 0f, -1f)]
     [InlineData(3, -1f, 0f)]
-    public void The_toe_cap_shows_at_the_end_the_shoe_faces_and_the_heel_at_the_other(int facing, float dx, float dy)
+    public void The_toe_cap_and_the_chevrons_show_the_end_the_shoe_faces_and_the_heel_the_other(int facing, float dx, float dy)
     {
         using var host = new HeadlessHost(width: 540, height: 960);
         var rig = new GameObject("tf_camZero").transform;
@@ -52,6 +53,9 @@ public class ShoeFacingTests
             Assert.True(Vector2.Dot(Vector2.Normalize(along), new Vector2(dx, dy)) > 0.97f, $"facing {facing} on ({x}, {z}): heel to toe runs {along} on screen");
             // toe and heel at least half a cell apart on screen
             Assert.True(along.Length() > 0.5f * cellPixels, $"facing {facing} on ({x}, {z}): toe and heel only {along.Length():0} px apart, a cell is {cellPixels:0}");
+            // the laces' chevrons read as arrows: they must point the way the shoe walks, as the turning tiles' arrows do
+            var chevron = ShoeReading.ChevronPoint(SneakerArt.Laces, world, cam);
+            Assert.True(Vector2.Dot(Vector2.Normalize(chevron), new Vector2(dx, dy)) > 0.9f, $"facing {facing} on ({x}, {z}): the chevrons point {chevron} on screen");
         }
         // the toe cap is dark against the tile and the white sole: it is what marks the front
         var cap = Palette.ToeCap;

@@ -109,12 +109,13 @@ public static class SneakerArt
         for (int i = 0; i < 3; i++)
         {
             float z = -0.08f + 0.1f * i;
-            // laid across the tongue's slope, a hair above it, each a chevron pointing at the toe
+            // laid across the tongue's slope, a hair above it, each a chevron pointing at the toe: the
+            // bars' inner ends lead and their outer ends trail, so a shoe reads as the arrow of its walk
             float y = 0.35f + 0.04f - (z - 0.04f) * slope;
             for (int side = -1; side <= 1; side += 2)
             {
                 b.AddRoundedBox(new Vector3(0.19f, 0.035f, 0.05f), 0f, 1,
-                    MeshBuilder.TRS(new Vector3(side * 0.075f, y - 0.01f, z), new Vector3(TongueTilt, -side * 28f, 0), Vector3.One), Palette.Lace);
+                    MeshBuilder.TRS(new Vector3(side * 0.075f, y - 0.01f, z), new Vector3(TongueTilt, side * 28f, 0), Vector3.One), Palette.Lace);
             }
         }
         return b.ToMesh("sneaker laces");
