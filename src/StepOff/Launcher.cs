@@ -42,6 +42,9 @@ static class Launcher
             Console.Error.WriteLine($"StepOff: {e.Message}");
             return BadInput;
         }
+        // a second copy on the same folder would overwrite the first's saves without a word
+        if (!DataFolderLock.TakeForRun(cl.dataDir, out var folderLock)) return BadInput;
+        using var heldLock = folderLock;
         if (cl.testScene == null)
         {
             // the game refuses to start on broken levels, with the place of the fault

@@ -36,6 +36,15 @@ static class ProgramRun
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the program and leaves it running, its output unread; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+    }
+
     /// <summary>The program next to this test assembly, or in the build output beside it.</summary>
     static string ProgramDll()
     {
