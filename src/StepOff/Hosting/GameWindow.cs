@@ -22,7 +22,18 @@ static unsafe class GameWindow
     public static bool Open(int width, int height, string title, ConfigFlags flags)
     {
         // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
-        if (!DisplayLooksReachable()) return false;
+        try
+        {
+            return DisplayLooksReachable() && OpenWindow(width, height, title, flags);
+        }
+        finally
+        {
+            XDisplayProbe.Release();
+        }
+    }
+
+    static bool OpenWindow(int width, int height, string title, ConfigFlags flags)
+    {
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
         bool samples = forced == "1";
         if (!Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0))) return false;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace StepOff.Tests.Hosting;
@@ -14,6 +15,11 @@ public sealed class RefusedDisplayTests : IDisposable
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
     }
+
+    const int SigTerm = 15;
+
+    [DllImport("libc")]
+    static extern int kill(int pid, int signal);
 
     /// <summary>An authority file with one cookie for any display, as xauth writes it.</summary>
     static byte[] Cookie()
@@ -61,7 +67,9 @@ public sealed class RefusedDisplayTests : IDisposable
         }
         finally
         {
-            server.Kill();
+            // asked to end, the server takes its socket and lock file away; killed, it leaves them
+            kill(server.Id, SigTerm);
+            if (!server.WaitForExit(10_000)) server.Kill();
             server.WaitForExit();
         }
     }
