@@ -42,6 +42,7 @@ static class Launcher
             Console.Error.WriteLine($"StepOff: {e.Message}");
             return BadInput;
         }
+        DiagnosticsSwitch.TurnOffForPlayer(cl.dev);
         // a second copy on the same folder would overwrite the first's saves without a word
         if (!DataFolderLock.TakeForRun(cl.dataDir, out var folderLock)) return BadInput;
         using var heldLock = folderLock;
