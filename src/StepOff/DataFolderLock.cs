@@ -13,6 +13,7 @@ sealed class DataFolderLock : IDisposable
     public const string FileName = "StepOff.lock";
 
     const int LockExclusive = 2, LockNoWait = 4;
+    const int EWOULDBLOCK = 11, SharingViolation = unchecked((int)0x80070020);
 
     [DllImport("libc", SetLastError = true)]
     static extern int flock(int fd, int operation);
@@ -97,7 +98,6 @@ sealed class DataFolderLock : IDisposable
     /// <summary>The runtime's sharing violation: another process holds the file's lock.</summary>
     static bool IsInUse(IOException e)
     {
-        const int EAGAIN = 11, EWOULDBLOCK = EAGAIN, SharingViolation = unchecked((int)0x80070020);
         return e.HResult is EWOULDBLOCK or SharingViolation;
     }
 
