@@ -35,6 +35,8 @@ static class Launcher
             if (cl.testScene != null && !TestSceneCatalog.Has(cl.testScene))
                 throw new UsageException($"there is no test scene '{cl.testScene}' (try --test-scene list)");
             script = cl.scriptFile != null ? Script.Load(cl.scriptFile) : new List<ScriptEvent>();
+            // before any file is touched: the restart would otherwise do it all a second time
+            DiagnosticsSwitch.TurnOffForPlayer(cl.dev);
             PrepareFiles(cl);
         }
         catch (UsageException e)
@@ -42,6 +44,11 @@ static class Launcher
             Console.Error.WriteLine($"StepOff: {e.Message}");
             return BadInput;
         }
+        // a second copy on the same folder would overwrite the first's saves without a word
+        if (!DataFolderLock.TakeForRun(cl.dataDir, out var folderLock)) return BadInput;
+        using var heldLock = folderLock;
+        // only the copy that holds the folder may turn its log over
+        RunLog.Open(cl);
         if (cl.testScene == null)
         {
             // the game refuses to start on broken levels, with the place of the fault
@@ -97,6 +104,5 @@ static class Launcher
                 throw new UsageException($"--log {cl.logFile}: cannot write the log: {e.Message}");
             }
         }
-        RunLog.Open(cl);
     }
 }

@@ -31,6 +31,16 @@ public sealed class ProgramInputTests : IDisposable
         Assert.Contains("cannot read the script", stderr);
     }
 
+    [Fact]
+    public void A_drag_far_outside_any_window_is_refused_with_status_2_before_play()
+    {
+        var script = Path.Combine(dir, "far.txt");
+        File.WriteAllText(script, "1 press 200 400\n1.1 press 200 3e38\n1.2 release 200 3e38\n");
+        var (code, _, stderr) = ProgramRun.Run(["--script", script], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains($"{script}:2: '3e38' is not a pixel coordinate (0 to 16384)", stderr);
+    }
+
     [Theory]
     [InlineData("99 0", "there is no world 99 (worlds 0 to ")]
     [InlineData("8 0", "there is no world 8 (worlds 0 to 7)")]

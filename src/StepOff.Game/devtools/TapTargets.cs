@@ -80,10 +80,27 @@ public static class TapTargets
         for (int i = cameras.Count - 1; i >= 0; i--)
         {
             if ((cameras[i].cullingMask & (1 << found.layer)) == 0) continue;
-            return TryProject(cameras[i], centre, $"object '{name}'", out pixel, out error);
+            return TryProject(cameras[i], centre, $"object '{name}'", out pixel, out error) && IsUnclipped(found, name, pixel, out error);
         }
         error = $"no enabled camera draws the layer of object '{name}' ({found.layer})";
         return false;
+    }
+
+    /// <summary>
+    /// False when a clipping view above the object (a scroll list's, say) hides the pixel: what is
+    /// drawn there is something else, and a tap would land on that instead.
+    /// </summary>
+    static bool IsUnclipped(GameObject go, string name, Vector2 pixel, out string error)
+    {
+        for (var t = go.transform.parent; t != null; t = t.parent)
+        {
+            var mask = t.GetComponent<RectMask2D>();
+            if (mask == null || !mask.isActiveAndEnabled || t is not RectTransform view || view.ContainsScreenPoint(pixel)) continue;
+            error = $"object '{name}' is not visible: it lies outside the view '{t.name}' that clips it (at {pixel.X:0.#}, {pixel.Y:0.#})";
+            return false;
+        }
+        error = "";
+        return true;
     }
 
     static bool TryProject(Camera cam, Vector3 world, string what, out Vector2 pixel, out string error)

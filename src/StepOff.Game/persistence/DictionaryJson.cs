@@ -51,7 +51,7 @@ internal static class DictionaryJson
         container = null;
         var keyRead = JsonValueCodec<TKey>.read!;
         var valueRead = JsonValueCodec<TValue>.read!;
-        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];   // other editors may add one; it is not part of the text
+        utf8 = SaveFile.WithoutByteOrderMark(utf8);   // other editors may add one; it is not part of the text
         try
         {
             var r = new Utf8JsonReader(utf8, readerOptions);

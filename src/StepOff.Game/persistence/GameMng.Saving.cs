@@ -102,10 +102,13 @@ public partial class GameMng
             return;
         }
         string path = Path.Combine(vfn_dataFolder() ?? "", ProgressSave.FileName);
-        if (SaveFile.TryKeepAside(path, out var kept, out var error))
+        // copied, not moved, and the numbers in range written over it at once: a kill at any moment
+        // of the start leaves the record on the disk, out of range or in it
+        if (SaveFile.TryCopyAside(path, ProgressNrbfReader.MaxFileBytes, out var kept, out var error))
             Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); kept it as {kept} and going on with them in range");
         else
             Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); could not keep it as {kept} ({error}); going on with them in range");
+        ProgressSave.TrySaveProgress(pb.i_crntWorld, pb.i_lastLevelCLEARD, pb.i_crntBank);
     }
 
     static string? vfn_dataFolder()

@@ -62,7 +62,7 @@ public static class ProgressSave
             result = ReadResult.Read;
             return record;
         }
-        SaveFile.KeepUnreadable(path, "progress file", problem);
+        SaveFile.KeepUnreadable(path, "progress file", problem, "SGPB");
         result = ReadResult.Unreadable;
         return null;
     }

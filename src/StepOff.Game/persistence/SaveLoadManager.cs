@@ -69,7 +69,7 @@ public static class SaveLoadManager
                 return container;
             }
         }
-        SaveFile.KeepUnreadable(path, "store-state file", problem);
+        SaveFile.KeepUnreadable(path, "store-state file", problem, "SGPB");
         return null;
     }
 }

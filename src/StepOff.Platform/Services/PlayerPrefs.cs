@@ -24,35 +24,60 @@ public static class PlayerPrefs
         if (Values.Remove(key)) Save();
     }
 
-    /// <summary>Writes beside the old file and swaps it in, so a crash never leaves half a file.</summary>
+    /// <summary>
+    /// A few dozen keys are a kilobyte; anything far bigger is not ours and is not read whole.
+    /// </summary>
+    internal const int MaxFileBytes = 64 << 10;
+
+    /// <summary>
+    /// Written as the saves are: beside the old file, flushed, and renamed over it, never through
+    /// a link; a failure is logged and the old file stays.
+    /// </summary>
     public static void Save()
     {
-        var path = Path.Combine(Application.persistentDataPath, FileName);
-        var tmp = path + ".tmp";
+        string path = FileName, error;
         try
         {
-            File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(Values));
-            File.Move(tmp, path, overwrite: true);
+            path = Path.Combine(Application.persistentDataPath, FileName);
+            if (SaveFile.TryWriteAtomically(path, JsonSerializer.SerializeToUtf8Bytes(Values), out error)) return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SaveFile.IsFileError(e))
         {
-            Debug.LogError($"could not save preferences to {path}: {e.Message}");
+            // no data folder: a file where it should be, say
+            error = e.Message;
         }
+        Debug.LogError($"could not save preferences to {path}: {error}");
     }
 
+    /// <summary>Only a plain file of at most the cap is read; one that cannot be used is kept aside and none are used.</summary>
     static Dictionary<string, int> Load()
     {
-        var path = Path.Combine(Application.persistentDataPath, FileName);
-        if (!File.Exists(path)) return new Dictionary<string, int>();
+        string path;
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path)) ?? new Dictionary<string, int>();
+            path = Path.Combine(Application.persistentDataPath, FileName);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SaveFile.IsFileError(e))
         {
-            Debug.LogWarning($"preferences in {path} could not be read ({e.Message}); starting with none");
+            Debug.LogWarning($"prefs: no data folder to read {FileName} from ({e.Message}); starting with none");
             return new Dictionary<string, int>();
         }
+        var outcome = SaveFile.TryReadAll(path, MaxFileBytes, out var data, out var problem);
+        if (outcome == SaveFile.ReadOutcome.Missing) return new Dictionary<string, int>();
+        if (outcome == SaveFile.ReadOutcome.Read)
+        {
+            try
+            {
+                if (JsonSerializer.Deserialize<Dictionary<string, int>>(SaveFile.WithoutByteOrderMark(data)) is { } read) return read;
+                problem = "it holds no preferences";
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException)
+            {
+                problem = e.Message;
+            }
+        }
+        SaveFile.KeepUnreadable(path, "preferences file", problem, "prefs");
+        return new Dictionary<string, int>();
     }
 
     internal static void Reset() => values = null;

@@ -232,17 +232,18 @@ sealed class DesktopHost
         Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
     }
 
-    // the smallest window a player can drag it to; a scripted resize keeps to it as well
+    // the smallest window a player can drag it to; a scripted resize keeps to it as well, and to the screen
     const int MinWidth = 180, MinHeight = 320;
 
     /// <summary>A scripted resize: out of full screen first, as a player dragging the border would be.</summary>
     static void ResizeWindow(int w, int h)
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen();
-        int cw = Math.Max(w, MinWidth), ch = Math.Max(h, MinHeight);
+        var (sw, sh) = ScriptedResize.ScreenSize();
+        var (cw, ch, why) = ScriptedResize.Fit(w, h, MinWidth, MinHeight, sw, sh);
         Raylib.SetWindowSize(cw, ch);
-        if (cw == w && ch == h) Debug.Log($"host: window resized to {w}x{h}");
-        else Debug.Log($"host: window resized to {cw}x{ch} ({w}x{h} asked; the window is at least {MinWidth}x{MinHeight})");
+        if (why == null) Debug.Log($"host: window resized to {w}x{h}");
+        else Debug.Log($"host: window resized to {cw}x{ch} ({w}x{h} asked; {why})");
     }
 
     static void KeepScreen()

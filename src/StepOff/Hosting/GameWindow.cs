@@ -22,7 +22,18 @@ static unsafe class GameWindow
     public static bool Open(int width, int height, string title, ConfigFlags flags)
     {
         // GLFW may crash rather than fail when there is no X server behind DISPLAY, so look first
-        if (!DisplayLooksReachable()) return false;
+        try
+        {
+            return DisplayLooksReachable() && OpenWindow(width, height, title, flags);
+        }
+        finally
+        {
+            XDisplayProbe.Release();
+        }
+    }
+
+    static bool OpenWindow(int width, int height, string title, ConfigFlags flags)
+    {
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
         bool samples = forced == "1";
         if (!Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0))) return false;
@@ -53,8 +64,9 @@ static unsafe class GameWindow
     }
 
     /// <summary>
-    /// On Linux: a Wayland display, or an X display whose local socket exists (a remote or
-    /// unusual DISPLAY is given the benefit of the doubt). Elsewhere: always.
+    /// On Linux: a Wayland display, or an X display that libX11 opens; without libX11, one whose
+    /// local socket answers (a remote or unusual DISPLAY is given the benefit of the doubt).
+    /// Elsewhere: always.
     /// </summary>
     internal static bool DisplayLooksReachable()
     {
@@ -62,6 +74,7 @@ static unsafe class GameWindow
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return false;
+        if (XDisplayProbe.CanOpen() is bool opens) return opens;
         if (display[0] != ':') return true;
         var number = display.AsSpan(1);
         int dot = number.IndexOf('.');

@@ -105,10 +105,11 @@ public static class Script
         }
     }
 
+    /// <summary>A pixel of a window: no window is wider than <see cref="MaxWindowSide"/>, and a far-off point would overflow what the game works out from it.</summary>
     static float Coord(string s, Func<string, UsageException> bad)
     {
-        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw bad($"'{s}' is not a pixel coordinate");
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0 || v > MaxWindowSide)
+            throw bad($"'{s}' is not a pixel coordinate (0 to {MaxWindowSide})");
         return v;
     }
 

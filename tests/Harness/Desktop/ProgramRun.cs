@@ -37,12 +37,17 @@ static class ProgramRun
     }
 
     /// <summary>Starts the program with a display and leaves it running; the caller waits for it and reads what it printed.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args) => Launch(args, redirect: true);
+
+    /// <summary>Starts the program and leaves it running, its output unread (so it never fills a pipe); the caller ends it.</summary>
+    public static Process StartUnread(IEnumerable<string> args) => Launch(args, redirect: false);
+
+    static Process Launch(IEnumerable<string> args, bool redirect)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(ProgramDll());

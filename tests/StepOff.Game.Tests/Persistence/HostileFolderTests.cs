@@ -100,6 +100,52 @@ public class HostileFolderTests
     }
 
     [Theory]
+    [InlineData("progress.tmp", false)]
+    [InlineData("storeStateData.json.tmp", false)]
+    [InlineData("save.commit", false)]
+    [InlineData("progress.tmp", true)]
+    [InlineData("storeStateData.json.tmp", true)]
+    [InlineData("save.commit", true)]
+    public void AFolderWhereASaveWritesIsClearedOrKeptAsideAndTheSaveGoesThrough(string planted, bool withFileInside)
+    {
+        using var dir = new SaveDir();
+        var folder = Path.Combine(dir.path, planted);
+        Directory.CreateDirectory(folder);
+        if (withFileInside) File.WriteAllText(Path.Combine(folder, "inside"), "keep me");
+
+        // every start did the same until now: the start-up's recovery, then a save
+        dir.NewGameMng().vfnc_GetSavedData();
+        dir.Save(1, 2, 250, SaveDir.Store("TT0"));
+
+        Assert.Empty(dir.Lines("SAVE FAILED"));
+        Assert.Equal(NrbfBytes.Progress(1, 2, 250), dir.Progress);
+        Assert.Equal("SHOE0=TT0", SaveDir.Describe(dir.NewGameMng().vfnc_GetSavedData().dic_storeUnits));
+        Assert.Single(dir.Lines(folder));
+        if (withFileInside) Assert.Equal("keep me", File.ReadAllText(Path.Combine(folder + ".unreadable", "inside")));
+        else Assert.False(Path.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData(3, 0, 10, 2, 0, 10)]
+    [InlineData(1, 4, 5, 1, 3, 5)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, 2, 5, ProgressRange.MaxBank)]
+    public void AStartKilledRightAfterARecordWasBroughtIntoRangeKeepsTheRecordInRange(int world, int last, int bank, int playWorld, int playLast, int playBank)
+    {
+        using var dir = new SaveDir();
+        ThreeWorlds();
+        dir.Save(world, last, bank, SaveDir.Store("TT0 TF1"));
+        var original = dir.Progress;
+
+        // the record is read and brought into range, and the run dies before its start-up save
+        dir.NewGameMng().vfnc_GetSavedData();
+        var next = dir.NewGameMng().vfnc_GetSavedData();
+
+        Assert.Equal((playWorld, playLast, playBank), (next.i_crntWorld, next.i_lastLevelCLEARD, next.i_crntBank));
+        Assert.Equal("SHOE0=TT0 SHOE1=TF1", SaveDir.Describe(next.dic_storeUnits));
+        Assert.Equal(original, File.ReadAllBytes(dir.ProgressPath + ".unreadable"));
+    }
+
+    [Theory]
     [InlineData(true, "fifo")]
     [InlineData(true, "link")]
     [InlineData(false, "fifo")]

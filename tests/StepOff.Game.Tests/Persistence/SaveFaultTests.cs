@@ -138,9 +138,10 @@ public class SaveFaultTests
         using var dir = new SaveDir();
         dir.Save(1, 2, 250, SaveDir.Store("TT0"));
         var (oldProgress, oldJson) = (dir.Progress, dir.Json);
-        // a folder where the temporary file must go makes the write fail, even for root
-        if (blockProgress) Directory.CreateDirectory(dir.ProgressPath + ".tmp");
-        if (blockStore) Directory.CreateDirectory(dir.JsonPath + ".tmp");
+        // a folder where the temporary file must go, which can be neither removed nor kept aside
+        // (every kept name is a folder too), makes the write fail, even for root
+        if (blockProgress) BlockWithFolders(dir.ProgressPath + ".tmp");
+        if (blockStore) BlockWithFolders(dir.JsonPath + ".tmp");
 
         dir.Save(2, 0, 300, SaveDir.Store("TT0 TT1"));
 
@@ -150,6 +151,16 @@ public class SaveFaultTests
         // neither file is written beside the other's old state: no new shoes beside old coins
         Assert.Equal(oldJson, dir.Json);
         Assert.Equal(oldProgress, dir.Progress);
+    }
+
+    static void BlockWithFolders(string path)
+    {
+        for (int n = 0; n <= SaveFile.MaxKept; n++)
+        {
+            string folder = n == 0 ? path : SaveFile.KeptName(path, n);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "inside"), "");
+        }
     }
 
     [Fact]

@@ -53,6 +53,23 @@ public class StoreScreenTests
     }
 
     [Fact]
+    public void A_design_scrolled_out_of_view_is_refused_by_name_until_the_list_brings_it_into_view()
+    {
+        using var game = PlayingWith(0);
+        OpenStore(game);
+
+        // the last row lies under the view, where the return button is drawn
+        Assert.False(StepOff.Devtools.TapTargets.TryObject("StoreUnit:11", out _, out var error));
+        Assert.Contains("object 'StoreUnit:11' is not visible", error);
+        Assert.True(StepOff.Devtools.TapTargets.TryObject("StoreUnit:0", out _, out error), error);
+
+        Drag(game, Pixel("StoreUnit:4"), Pixel("StoreUnit:4") + new Vector2(0, 400));
+        game.StepSeconds(0.5f);
+        Assert.True(StepOff.Devtools.TapTargets.TryObject("StoreUnit:11", out _, out error), error);
+        Assert.False(StepOff.Devtools.TapTargets.TryObject("StoreUnit:0", out _, out _));
+    }
+
+    [Fact]
     public void Buying_two_shoes_and_trying_a_dear_one_lowers_the_bank_saves_at_the_close_and_dresses_the_next_board()
     {
         using var game = PlayingWith(300);

@@ -62,4 +62,25 @@ public sealed class WindowResizeTests : IDisposable
         Assert.Contains(lines, l => l.Contains("ZSRM: screen 300x1000", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("host: full screen on", StringComparison.Ordinal));
     }
+
+    [WindowFact]
+    public void A_scripted_resize_bigger_than_the_screen_keeps_to_the_screen_and_the_game_plays_on()
+    {
+        var script = Path.Combine(dir, "huge.txt");
+        File.WriteAllText(script, "0.5 resize 16384 16384\n");
+        string shot = Path.Combine(dir, "huge.png"), log = Path.Combine(dir, "huge.log");
+
+        // a frame of 16384x16384 would take gigabytes and run the game's clock at a crawl
+        var (code, stdout, stderr) = ProgramRun.Run([
+            "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--script", script, "--screenshot", "3", shot, "--exit-after", "4", "--log", log,
+        ], timeoutSeconds: 90);
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
+        var line = Assert.Single(File.ReadAllLines(log), l => l.Contains("host: window resized to", StringComparison.Ordinal));
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"resized to (\d+)x(\d+) \(16384x16384 asked; the screen shows at most (\d+)x(\d+)\)");
+        Assert.True(m.Success, line);
+        Assert.Equal((m.Groups[3].Value, m.Groups[4].Value), (m.Groups[1].Value, m.Groups[2].Value));
+        var (w, h, _) = Png.Read(shot);
+        Assert.Equal((int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value)), (w, h));
+    }
 }

@@ -1,19 +1,19 @@
 using System.Runtime.InteropServices;
 
-namespace StepOff.Persistence;
+namespace StepOff.Platform;
 
 /// <summary>
 /// What sits at a path, without following a link or opening it: opening a FIFO blocks until a
 /// writer comes, and a link may point anywhere, so a save is only read from a plain file.
 /// </summary>
-internal static class FileKind
+public static class FileKind
 {
-    internal enum Kind { Missing, Regular, Link, Other }
+    public enum Kind { Missing, Regular, Link, Directory, Other }
 
     const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
     const uint StatxType = 0x1;
     const int ModeOffset = 28;
-    const int TypeMask = 0xF000, Regular = 0x8000, Link = 0xA000;
+    const int TypeMask = 0xF000, Regular = 0x8000, Link = 0xA000, Folder = 0x4000;
     const int ENOENT = 2, ENOTDIR = 20;
 
     [DllImport("libc", SetLastError = true)]
@@ -30,7 +30,7 @@ internal static class FileKind
 
     static bool nativeMissing;
 
-    internal static Kind Of(string path)
+    public static Kind Of(string path)
     {
         if (OperatingSystem.IsLinux() && !nativeMissing)
         {
@@ -45,7 +45,7 @@ internal static class FileKind
                     throw new IOException($"cannot look at {path} (error {errno})");
                 }
                 int type = MemoryMarshal.Read<ushort>(buffer[ModeOffset..]) & TypeMask;
-                return type switch { Regular => Kind.Regular, Link => Kind.Link, _ => Kind.Other };
+                return type switch { Regular => Kind.Regular, Link => Kind.Link, Folder => Kind.Directory, _ => Kind.Other };
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -55,7 +55,7 @@ internal static class FileKind
         // elsewhere only a link can be told apart; FIFOs are a Unix matter
         var info = new FileInfo(path);
         if (info.LinkTarget != null) return Kind.Link;
-        if (Directory.Exists(path)) return Kind.Other;
+        if (System.IO.Directory.Exists(path)) return Kind.Directory;
         return info.Exists ? Kind.Regular : Kind.Missing;
     }
 
@@ -63,7 +63,7 @@ internal static class FileKind
     /// Makes the folder's entries (new names, renames) durable, so a power cut cannot bring back
     /// an old file after a save said it was done. Where a folder cannot be flushed this does nothing.
     /// </summary>
-    internal static void FlushFolder(string folder)
+    public static void FlushFolder(string folder)
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || nativeMissing) return;
         try
