@@ -110,6 +110,26 @@ public static class ShoeBoxScene
         return box;
     }
 
+    /// <summary>The line naming the prize, over the claim button and shown with it.</summary>
+    public static TextMesh BuildPrizeName(Collider claim)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        var tf = claim.transform;
+        var go = Child("PrizeName", tf, tf.gameObject.layer);
+        go.transform.localPosition = new Vector3(0, 0.78f, -0.01f);
+        var tmp = go.AddComponent<TextMesh>();
+        tmp.text = "New design!";
+        tmp.fontSize = 10f;
+        tmp.characterSize = 0.2f;
+        tmp.fontStyle = FontStyle.Bold;
+        tmp.anchor = TextAnchor.MiddleCenter;
+        tmp.alignment = TextAlignment.Center;
+        tmp.color = Palette.Ink;
+        tmp.sortingOrder = 31;
+        tmp.enabled = false;
+        return tmp;
+    }
+
     /// <summary>A decorative box standing on the ground at <paramref name="at"/>, its lid on.</summary>
     public static WorldShoeBox BuildDecorative(string name, Transform parent, int layer, Vector3 at, float yaw, float scale)
     {
