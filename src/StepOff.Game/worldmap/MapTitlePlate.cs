@@ -1,3 +1,5 @@
+using StepOff.Flow;
+
 namespace StepOff.WorldMap;
 
 /// <summary>
@@ -12,7 +14,8 @@ public class MapTitlePlate : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        bool on = camWorld.enabled;
+        // the store opened from the box covers the map, and brings its own header
+        bool on = camWorld.enabled && GameMng.ins && GameMng.ins.activeMng == ActiveMng.WorldSelection;
         if (sr_plate.enabled != on) sr_plate.enabled = on;
     }
 }

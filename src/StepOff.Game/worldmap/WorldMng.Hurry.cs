@@ -5,7 +5,7 @@ namespace StepOff.WorldMap;
 /// <summary>
 /// Taps on the map that hurry its waits (see <see cref="Hurry"/>): during the box's reveal a tap
 /// brings the prize out at once; during the walk to the next level a tap runs the rest of the
-/// walk, the camera and the waits around it faster until play opens. A tap that hurries goes no
+/// walk, the camera and the waits around it three times as fast until play opens. A tap that hurries goes no
 /// further, so it never presses what the hurry brings forward.
 /// </summary>
 public partial class WorldMng
@@ -44,15 +44,30 @@ public partial class WorldMng
         {
             isWalkHurried = true;
             Debug.Log(Hurry.MapWalkLine);
+            fnc_hurryWalk();
         }
         return true;
     }
 
-    protected override void LateUpdate()
+    // when the confetti that sets the walker off is due
+    float f_confettiDue;
+
+    /// <summary>How much faster than their own pace the walk and its waits run now.</summary>
+    float vfn_walkSpeed() => isWalkHurried ? Hurry.MapWalkSpeedUp : 1f;
+
+    // the walker, the camera and what is still to wait before the walk all run faster from now
+    void fnc_hurryWalk()
     {
-        // the game manager sets the time scale while taps are taken; a hurried walk runs faster
-        // than that to its end, the half second with taps shut included (a pause's 0 stands)
-        if (isWalkHurried && Time.timeScale > 0f) Time.timeScale = GameMng.ins.f_TIMESCALE * Hurry.MapWalkSpeedUp;
+        float speed = Hurry.MapWalkSpeedUp;
+        wfu.fnc_hurry(speed);
+        if (CamFollow.ins) CamFollow.ins.f_speed = speed;
+        if (IsInvoking(nameof(fnc_runConffetti_onNewUnlockedButton)))
+        {
+            float left = MathF.Max(0f, f_confettiDue - Time.time) / speed;
+            CancelInvoke(nameof(fnc_runConffetti_onNewUnlockedButton));
+            Invoke(nameof(fnc_runConffetti_onNewUnlockedButton), left);
+            f_confettiDue = Time.time + left;
+        }
     }
 
     void fnc_endMapHurry()
@@ -60,6 +75,7 @@ public partial class WorldMng
         isWalkAhead = false;
         if (!isWalkHurried) return;
         isWalkHurried = false;
-        if (Time.timeScale > 0f) Time.timeScale = GameMng.ins.f_TIMESCALE;
+        wfu.fnc_endHurry();
+        if (CamFollow.ins) CamFollow.ins.f_speed = 1f;
     }
 }

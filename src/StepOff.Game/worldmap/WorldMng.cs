@@ -189,6 +189,7 @@ public partial class WorldMng : MonoBehaviour
             fnc_placeZeroButton();
             float d = i_lastLevelCLEARED < 0 ? 1.125f : 0.5f;
             Invoke(nameof(fnc_runConffetti_onNewUnlockedButton), d * GameMng.f_globalIenumDelay);
+            f_confettiDue = Time.time + d * GameMng.f_globalIenumDelay;
         }
         else
         {
@@ -309,15 +310,15 @@ public partial class WorldMng : MonoBehaviour
         if (activeCaseForMovement == enum_casesForMovment.Walk)
         {
             GameMng.ins.RETURN_worldMngLoadLevel(activeLevelConfig!);
-            StartCoroutine(ienum_runGamePlay());
+            StartCoroutine(ienum_runGamePlay(0.5f * GameMng.f_globalIenumDelay / vfn_walkSpeed()));
             return;
         }
         wfu.RETURN_lookAtNext(pos_lookAtAfterSnap);
     }
 
-    IEnumerator ienum_runGamePlay()
+    IEnumerator ienum_runGamePlay(float seconds)
     {
-        yield return new WaitForSeconds(0.5f * GameMng.f_globalIenumDelay);
+        yield return new WaitForSeconds(seconds);
         GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
     }
 

@@ -84,16 +84,16 @@ public static class StoreScene
         sheet.raycastTarget = false;
 
         // "Using 1/4" under the HUD's level text and its line
-        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -366), new Vector2(-120, 72));
+        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -340), new Vector2(-120, 64));
         var guide = guideRt.gameObject.AddComponent<Text>();
         guide.text = "Using 1/4";
-        guide.fontSize = 54;
+        guide.fontSize = 50;
         guide.fontStyle = FontStyle.Bold;
         guide.alignment = TextAnchor.MiddleCenter;
         guide.raycastTarget = false;
 
         // one line under it saying what a tap does, or what the last purchase did
-        var hintRt = Rect("StoreHint", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -420), new Vector2(-120, 48));
+        var hintRt = Rect("StoreHint", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -390), new Vector2(-120, 44));
         var hint = hintRt.gameObject.AddComponent<Text>();
         hint.text = StoreMng.s_hintWear;
         hint.fontSize = 36;
