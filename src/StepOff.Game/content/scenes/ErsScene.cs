@@ -104,8 +104,8 @@ public static class ErsScene
     static void PrizeBadge(Transform button, int layer, float diameter)
     {
         var badge = New("PrizeBadge", button, layer);
-        badge.transform.localPosition = new Vector3(0.42f, 0.43f, -0.01f);
-        badge.transform.localScale = new Vector3(0.62f / diameter);
+        badge.transform.localPosition = new Vector3(0.5f, 0.3f, -0.01f);
+        badge.transform.localScale = new Vector3(0.52f / diameter);
         Picture("Bubble", badge.transform, layer, ErsArt.Bubble, Vector2.Zero, 1f, TextOrder - 1);
         Picture("Coin", badge.transform, layer, HudArt.CoinIcon, new Vector2(-0.55f, 0.02f), 1.35f, TextOrder);
         Text("Prize", badge.transform, layer, "+" + ERS.i_continuePrize, new Vector2(0.3f, 0), 0.5f, TextOrder);
@@ -163,9 +163,9 @@ public static class ErsScene
         var box = claim.AddComponent<BoxCollider>();
         box.size = new Vector3(ErsArt.ClaimSize.X * 0.94f, ErsArt.ClaimSize.Y * 0.8f, 0.2f);
         // the word, and the coins a claim pays now, which follow the light
-        Text("Label", claim.transform, layer, "CLAIM", new Vector2(-0.5f, 0.05f), 0.4f, TextOrder);
-        Picture("PrizeCoin", claim.transform, layer, HudArt.CoinIcon, new Vector2(0.36f, 0.03f), 0.5f, TextOrder);
-        var prize = Text("Prize", claim.transform, layer, "+40", new Vector2(0.62f, 0.05f), 0.4f, TextOrder);
+        Text("Label", claim.transform, layer, "CLAIM", new Vector2(-0.58f, 0.05f), 0.4f, TextOrder);
+        Picture("PrizeCoin", claim.transform, layer, HudArt.CoinIcon, new Vector2(0.22f, 0.03f), 0.5f, TextOrder);
+        var prize = Text("Prize", claim.transform, layer, "+40", new Vector2(0.46f, 0.05f), 0.4f, TextOrder);
         prize.anchor = TextAnchor.MiddleLeft;
         prize.alignment = TextAlignment.Left;
         machine.tmp_claimPrize = prize;
