@@ -80,8 +80,12 @@ public class HurryTests
         Assert.Equal(plain.nothingHit, hurried.nothingHit);
     }
 
-    [Fact]
-    public void A_tap_during_the_box_reveal_brings_the_prize_out_at_once_named_and_claims_nothing()
+    [Theory]
+    // while the box grows and shakes
+    [InlineData(0.5f)]
+    // once the lid is opening and the prize rising
+    [InlineData(5.4f)]
+    public void A_tap_during_the_box_reveal_brings_the_prize_out_at_once_named_and_claims_nothing(float tapAfter)
     {
         float plainOut;
         (Vector3 position, Vector3 scale, Vector3 prizeAt, Vector3 prizeScale) pose;
@@ -97,7 +101,7 @@ public class HurryTests
         using var g = MapRun.At(0, 4);
         var box = WorldMng.ins.main_WSB;
         float start = g.TimeOf("WSB: reveal the mystery box");
-        g.StepSeconds(0.5f);
+        g.StepSeconds(tapAfter);
         Assert.True(box.isRevealUnderway);
         // right where the claim button is about to show: the hurry takes the tap, the claim does not
         g.host.Tap(PixelAt(box.cldrClaim.transform.position));
@@ -108,7 +112,14 @@ public class HurryTests
         Assert.Equal(0, g.CountLog("WM: mystery box claimed"));
         Assert.Equal(ActiveMng.WorldSelection, GameMng.ins.activeMng);
         float out_ = g.TimeOf("WSB: the prize is out");
-        Assert.True(out_ - start <= plainOut - 1f, $"prize out {out_ - start:0.000} s after the reveal began with the tap, {plainOut:0.000} s without");
+        Assert.True(out_ - start <= tapAfter + 3 * Frame, $"prize out {out_ - start:0.000} s after the reveal began with the tap at {tapAfter} s");
+        Assert.True(out_ - start < plainOut - 0.5f, $"prize out {out_ - start:0.000} s after the reveal began with the tap, {plainOut:0.000} s without");
+
+        // the box opens with its sound once, whether the tap came before the lid or after
+        int reveals = 0;
+        for (int i = Audio.recordStart; i < Audio.recordCount; i++)
+            if (Audio.GetRecord(i) is { isMusic: false } p && p.clip!.name == "BoxReveal") reveals++;
+        Assert.Equal(1, reveals);
 
         // the pose the reveal ends in, whether or not it was hurried
         Assert.True(Vector3.Distance(pose.position, box.transform.position) < 1e-3f);
