@@ -5,8 +5,8 @@ namespace StepOff.WorldMap;
 /// <summary>
 /// Taps on the map that hurry its waits (see <see cref="Hurry"/>): during the box's reveal a tap
 /// brings the prize out at once; during the walk to the next level a tap runs the rest of the
-/// walk, the camera and the waits around it three times as fast until play opens. A tap that hurries goes no
-/// further, so it never presses what the hurry brings forward.
+/// walk, the camera and the waits around it three times as fast until play opens. A tap that
+/// hurries goes no further, so it never presses what the hurry brings forward.
 /// </summary>
 public partial class WorldMng
 {
