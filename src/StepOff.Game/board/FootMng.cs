@@ -278,7 +278,7 @@ public partial class FootMng : MonoBehaviour
         runFX_as(fx_CLEARED, true);
         SoundMng.Play(Sfx.LevelCleared);
         if (ClearedBanner.ins) ClearedBanner.ins!.Show();
-        StartCoroutine(ienum_levelCleared());
+        fnc_startCardWait();
         MoveCountHUD.ins.tmp.enabled = false;
         if (GameMng.ins.isBonusLevelActive)
         {
@@ -287,10 +287,11 @@ public partial class FootMng : MonoBehaviour
         }
     }
 
-    IEnumerator ienum_levelCleared()
+    IEnumerator ienum_levelCleared(float seconds)
     {
         int round = GameMng.ins.i_roundsOpened;
-        yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 2f);
+        yield return new WaitForSeconds(seconds);
+        cor_cardWait = null;
         // a round opened meanwhile is not the one that was cleared
         if (GameMng.ins.i_roundsOpened != round)
         {

@@ -11,7 +11,7 @@ namespace StepOff.Rewards;
 /// machine and its claim. A prize bursts out as coins that fly to the bank while a "+N" bubble
 /// floats up; the screen closes 2.5 s after the press.
 /// </summary>
-public class ERS : MonoBehaviour
+public partial class ERS : MonoBehaviour
 {
     /// <summary>The prize of continue.</summary>
     public const int i_continuePrize = 20;
@@ -93,6 +93,7 @@ public class ERS : MonoBehaviour
         {
             gm_passedLevel.SetActive(didPassLevel);
             gm_failedLevel.SetActive(!didPassLevel);
+            if (didPassLevel) fnc_showStars();
         }
         // the slot view is answered by its claim alone
         cldrContinue.gameObject.SetActive(!wasBonusLevel);

@@ -8,7 +8,7 @@ namespace StepOff.Rewards;
 /// slots whose multipliers rise towards the middle, until the claim stops it; the prize is ten
 /// coins per unit of the lit slot.
 /// </summary>
-public class ERS_SlotMachine : MonoBehaviour
+public partial class ERS_SlotMachine : MonoBehaviour
 {
     /// <summary>Coins paid per unit of the lit slot's multiplier.</summary>
     public const int i_coinsPerUnit = 10;
@@ -83,6 +83,7 @@ public class ERS_SlotMachine : MonoBehaviour
         {
             int i = i_indexActiveSR;
             for (int k = 0; k < n; k++) units[k].srMain.enabled = k == i;
+            fnc_showClaimPrize(i);
             SoundMng.Play(Sfx.SlotTick);
             slotWait.seconds = vfn_delayAt(i, n);
             yield return slotWait;

@@ -10,7 +10,7 @@ namespace StepOff.Rewards;
 /// the screen then closes by itself. Continue closes it at once; after a claim the coins still come. Either way the game manager is
 /// told once, and goes on to the world map.
 /// </summary>
-public class WelcomBackTreasureMng : MonoBehaviour
+public partial class WelcomBackTreasureMng : MonoBehaviour
 {
     /// <summary>Coins a claim pays.</summary>
     public const int i_treasureCoins = 35;
@@ -64,7 +64,11 @@ public class WelcomBackTreasureMng : MonoBehaviour
             .SetLoops(-1, LoopType.Restart);
     }
 
-    public void bp_OnUp(Vector2 inputPos) => bp_screenClicked(inputPos);
+    public void bp_OnUp(Vector2 inputPos)
+    {
+        if (vfn_tapHurries()) return;
+        bp_screenClicked(inputPos);
+    }
 
     public void bp_screenClicked(Vector2 inputPos)
     {

@@ -50,6 +50,7 @@ public partial class StoreMng
     {
         Debug.Log("SM: open store");
         gm_main.SetActive(true);
+        fnc_sayHint(s_hintWear);
         StartCoroutine(ienum_allowTapsSoon());
     }
 
@@ -135,6 +136,7 @@ public partial class StoreMng
             if (state != null) state.isOwned = true;
             CoinMng.ins.updateBank(-unitClicked.i_cost);
             runFX_atObtained(unitClicked);
+            fnc_sayWorn(unitClicked);
         }
         UPDATE_MemoryForStoreUnitState(unitClicked);
         UPDATE_UnitsInUse(unitClicked);

@@ -292,5 +292,6 @@ public partial class StoreMng : MonoBehaviour
         prize.isOwned = true;
         prize.setSRLOCKED(false);
         prize.ENTER_SetIsInUse(true);
+        fnc_sayWorn(prize);
     }
 }

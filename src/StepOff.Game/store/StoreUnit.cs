@@ -7,7 +7,7 @@ namespace StepOff.Store;
 /// One shoe of the store: its picture, price, lock decoration and in-use marker. Units are made
 /// once at start-up from the store's template and live for the whole run.
 /// </summary>
-public class StoreUnit : MonoBehaviour
+public partial class StoreUnit : MonoBehaviour
 {
     // ---- set when created ----
     public RectTransform rtf_main = null!;

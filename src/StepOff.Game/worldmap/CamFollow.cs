@@ -21,6 +21,9 @@ public class CamFollow : MonoBehaviour
     bool isLookAt;
     Vector3 velocity;
 
+    /// <summary>How much faster than its own pace the rig follows; 1 unless a map walk is hurried.</summary>
+    public float f_speed = 1f;
+
     /// <summary>How long the smooth follow takes to close most of a gap, when it is switched on.</summary>
     const float SmoothTime = 0.3f;
 
@@ -57,10 +60,10 @@ public class CamFollow : MonoBehaviour
         var target = new Vector3(c.X, f.Y, f.Z);
         if (isSmooth)
         {
-            tf_follower.position = SmoothDamp(c, target, Time.deltaTime);
+            tf_follower.position = SmoothDamp(c, target, Time.deltaTime * f_speed);
             return;
         }
-        float t = Mathf.Clamp(2f * Time.deltaTime, 0f, 1f);
+        float t = Mathf.Clamp(2f * (Time.deltaTime * f_speed), 0f, 1f);
         tf_follower.position = c + (target - c) * t;
     }
 
@@ -73,7 +76,7 @@ public class CamFollow : MonoBehaviour
     void setSlider()
     {
         var l = tf_camSlide.localPosition;
-        float t = Mathf.Clamp(Time.deltaTime, 0f, 1f);
+        float t = Mathf.Clamp(Time.deltaTime * f_speed, 0f, 1f);
         tf_camSlide.localPosition = l + (new Vector3(0, ySlideTrgt, zSlideTrgt) - l) * t;
     }
 

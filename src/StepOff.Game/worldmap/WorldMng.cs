@@ -15,7 +15,7 @@ namespace StepOff.WorldMap;
 /// walks to the next, and at the end of a world the mystery shoe box and the move to the next
 /// world. The map never lets the player pick a level; it always proceeds to the next one.
 /// </summary>
-public class WorldMng : MonoBehaviour
+public partial class WorldMng : MonoBehaviour
 {
     public const int LevelButtonPoolSize = 10, LinePoolSize = 10;
 
@@ -172,6 +172,7 @@ public class WorldMng : MonoBehaviour
     public void ENTER_loadWorldScene(ProgressBinary pb)
     {
         camWorld.enabled = true;
+        fnc_noteMapEntered();
         i_currentWorldUnit = pb.i_crntWorld;
         activeWorldUnit = units[i_currentWorldUnit];
         int n = activeWorldUnit.levels.Length;
@@ -184,9 +185,11 @@ public class WorldMng : MonoBehaviour
         if (i_lastLevelCLEARED + 1 < n)
         {
             activeLevelConfig = activeWorldUnit.levels[i_lastLevelCLEARED + 1];
+            isWalkAhead = true;
             fnc_placeZeroButton();
             float d = i_lastLevelCLEARED < 0 ? 1.125f : 0.5f;
             Invoke(nameof(fnc_runConffetti_onNewUnlockedButton), d * GameMng.f_globalIenumDelay);
+            f_confettiDue = Time.time + d * GameMng.f_globalIenumDelay;
         }
         else
         {
@@ -307,15 +310,15 @@ public class WorldMng : MonoBehaviour
         if (activeCaseForMovement == enum_casesForMovment.Walk)
         {
             GameMng.ins.RETURN_worldMngLoadLevel(activeLevelConfig!);
-            StartCoroutine(ienum_runGamePlay());
+            StartCoroutine(ienum_runGamePlay(0.5f * GameMng.f_globalIenumDelay / vfn_walkSpeed()));
             return;
         }
         wfu.RETURN_lookAtNext(pos_lookAtAfterSnap);
     }
 
-    IEnumerator ienum_runGamePlay()
+    IEnumerator ienum_runGamePlay(float seconds)
     {
-        yield return new WaitForSeconds(0.5f * GameMng.f_globalIenumDelay);
+        yield return new WaitForSeconds(seconds);
         GameMng.ins.RETURN_WorldFootHasReachedNextLevel();
     }
 
@@ -325,7 +328,11 @@ public class WorldMng : MonoBehaviour
 
     public void bp_onOn(Vector2 inputPos) { }
 
-    public void bp_onUp(Vector2 inputPos) => fnc_castRayToSeeIfBtnClicked(inputPos);
+    public void bp_onUp(Vector2 inputPos)
+    {
+        if (vfn_tapHurries()) return;
+        fnc_castRayToSeeIfBtnClicked(inputPos);
+    }
 
     public void fnc_castRayToSeeIfBtnClicked(Vector2 inputPos)
     {
@@ -419,6 +426,7 @@ public class WorldMng : MonoBehaviour
     public void RETURN_removeScene()
     {
         camWorld.enabled = false;
+        fnc_endMapHurry();
         evt_TERNINALRESET?.Invoke();
         fnc_returnAllActive_LR_toPOOL();
     }

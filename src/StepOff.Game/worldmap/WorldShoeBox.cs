@@ -9,7 +9,7 @@ namespace StepOff.WorldMap;
 /// swings open, the box turns to face the player and the prize shoes rise out on a curve; then the
 /// claim button shows. Decorative boxes only take the decorative colours.
 /// </summary>
-public class WorldShoeBox : MonoBehaviour
+public partial class WorldShoeBox : MonoBehaviour
 {
     public const string BodyChildName = "rndrShowBox_main", LidChildName = "rndrShowBox_lid";
 
@@ -17,6 +17,7 @@ public class WorldShoeBox : MonoBehaviour
     public static readonly Vector3 PresentedEuler = new(-10.189f, 263.25f, -20.816f);
     public static readonly Vector3 LidOpenEuler = new(0, 110, 0);
     public static readonly Vector3 PrizeOutEuler = new(-18.2f, -107.98f, 5.3f);
+    public static readonly Vector3 PrizeOutPosition = new(-0.674f, 0.784f, 0.07f);
     public const float GrowTo = 1.5f, GrowSeconds = 5f, PrizeOutScale = 1.436f;
 
     // ---- scene ----
@@ -133,6 +134,7 @@ public class WorldShoeBox : MonoBehaviour
     public void ENTER_runRevealOnMysteryBox()
     {
         Debug.Log("WSB: reveal the mystery box");
+        isRevealUnderway = true;
         transform.TweenScale(GrowTo, GrowSeconds);
         transform.TweenShakePosition(GrowSeconds, 0.125f, 10, 90f, false, true).OnComplete(evt_shakeComplete);
     }
@@ -148,7 +150,7 @@ public class WorldShoeBox : MonoBehaviour
 
     public void fnc_runShoeOutOfBox()
     {
-        Vector3[] path = [pos_defaultPRIZE, new(-0.028f, 0.192f, -0.005f), new(-0.674f, 0.784f, 0.07f)];
+        Vector3[] path = [pos_defaultPRIZE, new(-0.028f, 0.192f, -0.005f), PrizeOutPosition];
         tf_shoesHolder.TweenLocalPath(path, 1f, PathType.CatmullRom, PathMode.Full3D, 10);
         tf_shoesHolder.TweenLocalRotate(PrizeOutEuler, 1f);
         tf_shoesHolder.TweenScale(PrizeOutScale, 1f).OnComplete(evt_shoesOutOfBox);
@@ -157,7 +159,9 @@ public class WorldShoeBox : MonoBehaviour
     public void evt_shoesOutOfBox()
     {
         Debug.Log("WSB: the prize is out, claim it");
+        isRevealUnderway = false;
         cldrClaim.gameObject.SetActive(true);
+        fnc_namePrize(true);
     }
 
     /// <summary>Puts box, lid and prize back in their starting pose and hides the claim button.</summary>
@@ -171,5 +175,7 @@ public class WorldShoeBox : MonoBehaviour
         tf_shoesHolder.localPosition = pos_defaultPRIZE;
         tf_shoesHolder.localScale = new Vector3(scl_defaultPRIZE);
         cldrClaim.gameObject.SetActive(false);
+        isRevealUnderway = false;
+        fnc_namePrize(false);
     }
 }

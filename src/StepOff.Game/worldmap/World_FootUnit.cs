@@ -10,7 +10,7 @@ namespace StepOff.WorldMap;
 /// The map's walking foot: it snaps to a button or walks there with its walk clip, clicks its
 /// heels on arrival and reports the move to the map.
 /// </summary>
-public class World_FootUnit : MonoBehaviour
+public partial class World_FootUnit : MonoBehaviour
 {
     /// <summary>Walking speed in units a second.</summary>
     public const float WalkSpeed = 1.5f;
@@ -64,11 +64,12 @@ public class World_FootUnit : MonoBehaviour
         }
         activeCaseForMovement = enum_casesForMovment.Walk;
         float d = Vector3.Distance(transform.position, posTo);
-        transform.TweenMove(posTo, d / WalkSpeed)
+        tw_walk = transform.TweenMove(posTo, d / WalkSpeed)
             .SetEase(Ease.Linear)
             .SetDelay(0.5f * GameMng.f_globalIenumDelay)
             .OnStart(evt_moveStarted)
-            .OnComplete(evt_moveComplete);
+            .OnComplete(evt_moveComplete)
+            .SetTimeScale(f_hurry);
     }
 
     /// <summary>Turns the foot's forward axis towards <paramref name="posToLookAt"/>, upright.</summary>
@@ -77,19 +78,20 @@ public class World_FootUnit : MonoBehaviour
     public void evt_moveStarted()
     {
         pam.playClip(clipWalk, false);
-        pam.setClipSpeed(1f);
+        pam.setClipSpeed(f_hurry);
     }
 
     public void evt_moveComplete()
     {
         Debug.Log("WFU: arrived after a " + (activeCaseForMovement == enum_casesForMovment.Walk ? "walk" : "snap"));
         pam.playClip(clipClickHeels, true);
-        StartCoroutine(ienum_moveComplete(activeCaseForMovement == enum_casesForMovment.Snap ? 0f : 1f));
+        fnc_startArrivalWait(activeCaseForMovement == enum_casesForMovment.Snap ? 0f : 1f);
     }
 
     IEnumerator ienum_moveComplete(float t)
     {
         yield return new WaitForSeconds(t);
+        cor_arrival = null;
         WorldMng.ins.RETURN_wfuAtNewPos(activeCaseForMovement);
     }
 }

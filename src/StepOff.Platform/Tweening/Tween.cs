@@ -49,6 +49,30 @@ public abstract class Tween
     public LoopType LoopType { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
+    /// <summary>
+    /// How fast the tween runs against the game clock, its delay included: 3 plays the rest of it
+    /// in a third of the time. Takes effect from the next frame; 1 unless set.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), $"tween on {Describe(target)}: time scale {value} must be a finite number above 0");
+            timeScale = value;
+        }
+    }
+
+    float timeScale = 1f;
+
+    /// <summary>Sets <see cref="TimeScale"/>.</summary>
+    public Tween SetTimeScale(float scale)
+    {
+        TimeScale = scale;
+        return this;
+    }
+
     /// <summary>Neither complete nor killed (it may still be waiting out its delay).</summary>
     public bool IsActive => state <= State.Running;
     /// <summary>Past its delay and not yet complete or killed.</summary>

@@ -126,7 +126,7 @@ public static class Tweens
             if (!t.IsActive || t.createdFrame == frame) continue;
             try
             {
-                t.Advance(dt);
+                t.Advance(dt * t.TimeScale);
             }
             catch (Exception e)
             {

@@ -44,7 +44,10 @@ public class RoundEndGateTests
         game.StepUntil(() => game.CountLog("GM: LEVEL CLEARED") > 0, 3f, "the round's end");
         game.StepSeconds(2.5f);
 
-        Assert.Equal(2f, game.TimeOf("GM: LEVEL CLEARED") - cleared, 1);
+        // the press lands in the wait before the card, which it hurries: the card comes half a
+        // second after it, and the press does nothing else
+        Assert.Equal(0.6f + Hurry.CardAfterTap, game.TimeOf("GM: LEVEL CLEARED") - cleared, 1);
+        Assert.Equal(1, game.CountLog(Hurry.CardLine));
         Assert.Equal(1, game.CountLog("GM: LEVEL CLEARED !!!!!!!!!!!!"));
         Assert.Equal(0, ProgressSave.getData()!.i_lastLevelCLEARD);
         Assert.True(EndOfRound.IsShown);

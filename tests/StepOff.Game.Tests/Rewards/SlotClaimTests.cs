@@ -62,6 +62,39 @@ public class SlotClaimTests
     }
 
     [Theory]
+    [MemberData(nameof(Moments))]
+    public void The_claim_button_shows_the_coins_the_lit_slot_pays_and_a_claim_pays_just_that(string moment, int prize)
+    {
+        using var game = EndOfRound.SlotView();
+        var m = ERS_SlotMachine.ins;
+        int bank = CoinMng.ins.i_bank;
+
+        game.StepUntil(When(moment), 5f, "the light " + moment);
+        string shown = m.tmp_claimPrize!.text;
+        Assert.Equal("+" + prize, shown);
+        game.host.Tap(EndOfRound.PixelOf("SlotClaimBtn"));
+        game.StepSeconds(2f);
+        Assert.Equal(shown, "+" + (CoinMng.ins.i_bank - bank));
+        // the button keeps showing what was paid
+        Assert.Equal(shown, m.tmp_claimPrize.text);
+    }
+
+    [Fact]
+    public void The_prize_on_the_claim_button_follows_the_light_frame_by_frame()
+    {
+        using var game = EndOfRound.SlotView();
+        var m = ERS_SlotMachine.ins;
+        var seen = new HashSet<string>();
+        for (int f = 0; f < 60; f++)
+        {
+            Assert.Equal("+" + m.units[m.i_indexActiveSR].i_valueFactor * 10, m.tmp_claimPrize!.text);
+            seen.Add(m.tmp_claimPrize.text);
+            game.Step();
+        }
+        Assert.True(seen.Count >= 3, "the prize shown changed only to " + string.Join(", ", seen));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void While_the_slot_machine_shows_continue_and_replay_are_hidden_and_do_not_answer(bool isContinue)

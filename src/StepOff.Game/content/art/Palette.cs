@@ -70,6 +70,11 @@ public static class Palette
     public static readonly Color InUseGreen = Color.FromHex("#34C77B");
     public static readonly Color LockedTint = new(0.17f, 0.18f, 0.26f, 0.38f);
     public static readonly Color UnlockedTint = new(1f, 1f, 1f, 0f);
+    // a price the bank can pay reads in full, one it cannot is greyed with its coin; a design
+    // for sale has only a light veil over it
+    public static Color PriceAffordable => Ink;
+    public static readonly Color PriceTooDear = new(0.45f, 0.47f, 0.55f, 0.75f);
+    public static readonly Color ForSaleTint = new(1f, 1f, 1f, 0.12f);
     // the store's sheet over the dimmed board, its header band, the return button and the lock
     // shown over a shoe the bank cannot pay for
     public static readonly Color StoreSheet = Color.FromHex("#FFF6E8");
@@ -102,6 +107,9 @@ public static class Palette
     public static Color ErsStarGold => IconGold;
     public static Color ErsStarDeep => IconGoldEdge;
     public static Color ErsStarLight => IconGoldStar;
+    // a star not earned: the same star, unlit
+    public static readonly Color ErsStarUnlit = Color.FromHex("#DADDE8");
+    public static Color ErsStarUnlitDeep => Ash;
     public static Color ErsHeartGrey => Ash;
     public static Color ErsHeartDeep => AshDeep;
     public static readonly Color ErsContinueFace = Color.FromHex("#3BB273");
@@ -199,6 +207,7 @@ public static class Palette
     public static Color MapCheckerLight => SoleWhite;
     public static readonly Color MapCheckerDark = Color.FromHex("#3C3F58");
     public static Color MapClaimFace => Teal;
+    public static readonly Color MapTitlePlate = new(1f, 0.98f, 0.94f, 0.82f);
     public static Color ShoeBoxBody => Grape;
     public static readonly Color ShoeBoxBodyInside = Color.FromHex("#6C3FB0");
     public static Color ShoeBoxBand => Sun;

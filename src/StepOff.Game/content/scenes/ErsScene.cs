@@ -56,11 +56,13 @@ public static class ErsScene
         Picture("Card", main.transform, layer, ErsArt.Card, Vector2.Zero, 1f, CardOrder);
         ers.tmp_levelName = Text("LevelName", main.transform, layer, "World 1 - 1", new Vector2(0, NameY), 0.32f, TextOrder);
 
-        ers.gm_passedLevel = View("PassedView", main.transform, layer, "Level cleared!", Palette.ErsPassedBand, ErsArt.Stars);
-        ers.gm_failedLevel = View("FailedView", main.transform, layer, "Out of lives", Palette.ErsFailedBand, ErsArt.BrokenHeart);
+        ers.gm_passedLevel = View("PassedView", main.transform, layer, "Level cleared!", Palette.ErsPassedBand, ErsArt.Stars, out ers.sr_stars);
+        ers.gm_failedLevel = View("FailedView", main.transform, layer, "Out of lives", Palette.ErsFailedBand, ErsArt.BrokenHeart, out _);
+        ers.sp_stars = [ErsArt.StarsOf(0), ErsArt.StarsOf(1), ErsArt.StarsOf(2), ErsArt.StarsOf(3)];
 
         var replay = Button(ReplayName, main.transform, layer, HudArt.Button(HudArt.Icon.Replay), new Vector2(-ButtonX, ButtonsY), ButtonSize, out ers.tmp_replay, "Replay");
         var cont = Button(ContinueName, main.transform, layer, ErsArt.ContinueButton, new Vector2(ButtonX, ButtonsY), ButtonSize, out ers.tmp_continue, "Continue");
+        PrizeBadge(cont.transform, layer, ButtonSize);
         ers.cldrReplay = replay;
         ers.cldrContinue = cont;
         ers.gm_main = main;
@@ -97,13 +99,25 @@ public static class ErsScene
         if (fit < 1f) tf.localScale = new Vector3(fit);
     }
 
-    static GameObject View(string name, Transform parent, int layer, string title, Color band, Sprite picture)
+    // the prize continue pays, shown on the button before it is pressed: a small bubble at its
+    // upper right with a coin and "+20"; it rides on the button, so it hides with it
+    static void PrizeBadge(Transform button, int layer, float diameter)
+    {
+        var badge = New("PrizeBadge", button, layer);
+        badge.transform.localPosition = new Vector3(0.5f, 0.3f, -0.01f);
+        badge.transform.localScale = new Vector3(0.52f / diameter);
+        Picture("Bubble", badge.transform, layer, ErsArt.Bubble, Vector2.Zero, 1f, TextOrder - 1);
+        Picture("Coin", badge.transform, layer, HudArt.CoinIcon, new Vector2(-0.55f, 0.02f), 1.35f, TextOrder);
+        Text("Prize", badge.transform, layer, "+" + ERS.i_continuePrize, new Vector2(0.3f, 0), 0.5f, TextOrder);
+    }
+
+    static GameObject View(string name, Transform parent, int layer, string title, Color band, Sprite picture, out SpriteRenderer pictureRenderer)
     {
         var view = New(name, parent, layer);
         var sr = Picture("Band", view.transform, layer, ErsArt.Band, new Vector2(0, (ErsArt.CardSize.Y - ErsArt.BandHeight) * 0.5f), 1f, BandOrder);
         sr.color = band;
         Text("Title", view.transform, layer, title, new Vector2(0, TitleY), 0.52f, TextOrder);
-        Picture("Picture", view.transform, layer, picture, new Vector2(0, PictureY), 1f, PictureOrder);
+        pictureRenderer = Picture("Picture", view.transform, layer, picture, new Vector2(0, PictureY), 1f, PictureOrder);
         return view;
     }
 
@@ -139,7 +153,7 @@ public static class ErsScene
             int fromEnd = Math.Min(i, slots - 1 - i);
             colours[i] = Palette.SlotLights[Math.Min(fromEnd, Palette.SlotLights.Length / 2)];
         }
-        Text("Hint", main.transform, layer, "Stop the light to claim!", new Vector2(0, HintY), 0.25f, TextOrder);
+        Text("Hint", main.transform, layer, "Stop the light: " + ERS_SlotMachine.i_coinsPerUnit + " coins for each x", new Vector2(0, HintY), 0.25f, TextOrder);
 
         var claim = New(ClaimName, main.transform, layer);
         claim.transform.localPosition = new Vector3(0, ClaimY, 0);
@@ -148,7 +162,13 @@ public static class ErsScene
         sr.sortingOrder = PictureOrder;
         var box = claim.AddComponent<BoxCollider>();
         box.size = new Vector3(ErsArt.ClaimSize.X * 0.94f, ErsArt.ClaimSize.Y * 0.8f, 0.2f);
-        Text("Label", claim.transform, layer, "CLAIM", new Vector2(0, 0.05f), 0.44f, TextOrder);
+        // the word, and the coins a claim pays now, which follow the light
+        Text("Label", claim.transform, layer, "CLAIM", new Vector2(-0.58f, 0.05f), 0.4f, TextOrder);
+        Picture("PrizeCoin", claim.transform, layer, HudArt.CoinIcon, new Vector2(0.22f, 0.03f), 0.5f, TextOrder);
+        var prize = Text("Prize", claim.transform, layer, "+40", new Vector2(0.46f, 0.05f), 0.4f, TextOrder);
+        prize.anchor = TextAnchor.MiddleLeft;
+        prize.alignment = TextAlignment.Left;
+        machine.tmp_claimPrize = prize;
 
         machine.gm_main = main;
         machine.units = units;

@@ -30,8 +30,14 @@ public static class ShoeBoxScene
     /// <summary>The box rests facing the camera: its front, −x, turned to −z.</summary>
     public const float RestYaw = 270f;
 
-    /// <summary>The prize sneakers' size inside the holder.</summary>
-    public const float PrizeShoeScale = 0.34f;
+    /// <summary>The prize sneakers' size inside the holder: small enough that, presented, the pair stays between the box's walls.</summary>
+    public const float PrizeShoeScale = 0.26f;
+
+    /// <summary>How far each prize shoe stands from the holder's middle.</summary>
+    public const float PrizeShoeApart = 0.08f;
+
+    /// <summary>The pair's middle in the holder, off the middle so the presented pair is centred between the walls.</summary>
+    public const float PrizePairX = 0.05f;
 
     /// <summary>The mystery box's model inside its root, which the reveal grows from 1 to 1.5.</summary>
     public const float ModelScale = 1.4f;
@@ -70,8 +76,8 @@ public static class ShoeBoxScene
 
         var holder = Child("tf_shoesHolder", model, layer);
         holder.transform.localPosition = new Vector3(0, ShoeBoxArt.Wall, 0);
-        var left = PrizeShoe("shoeL", holder.transform, layer, new Vector3(-0.11f, 0, 0));
-        var right = PrizeShoe("shoeR", holder.transform, layer, new Vector3(0.11f, 0, 0.03f));
+        var left = PrizeShoe("shoeL", holder.transform, layer, new Vector3(PrizePairX - PrizeShoeApart, 0, 0));
+        var right = PrizeShoe("shoeR", holder.transform, layer, new Vector3(PrizePairX + PrizeShoeApart, 0, 0.03f));
 
         var box = root.AddComponent<WorldShoeBox>();
         box.isMainBox = true;
@@ -108,6 +114,26 @@ public static class ShoeBoxScene
         tmp.color = Color.white;
         tmp.sortingOrder = 31;
         return box;
+    }
+
+    /// <summary>The line naming the prize, over the claim button and shown with it.</summary>
+    public static TextMesh BuildPrizeName(Collider claim)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        var tf = claim.transform;
+        var go = Child("PrizeName", tf, tf.gameObject.layer);
+        go.transform.localPosition = new Vector3(0, 0.78f, -0.01f);
+        var tmp = go.AddComponent<TextMesh>();
+        tmp.text = "New design!";
+        tmp.fontSize = 10f;
+        tmp.characterSize = 0.2f;
+        tmp.fontStyle = FontStyle.Bold;
+        tmp.anchor = TextAnchor.MiddleCenter;
+        tmp.alignment = TextAlignment.Center;
+        tmp.color = Palette.Ink;
+        tmp.sortingOrder = 31;
+        tmp.enabled = false;
+        return tmp;
     }
 
     /// <summary>A decorative box standing on the ground at <paramref name="at"/>, its lid on.</summary>

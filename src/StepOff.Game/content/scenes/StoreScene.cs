@@ -84,14 +84,22 @@ public static class StoreScene
         sheet.raycastTarget = false;
 
         // "Using 1/4" under the HUD's level text and its line
-        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -366), new Vector2(-120, 72));
+        var guideRt = Rect("ShoesInUseGuide", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -340), new Vector2(-120, 64));
         var guide = guideRt.gameObject.AddComponent<Text>();
         guide.text = "Using 1/4";
-        guide.fontSize = 54;
+        guide.fontSize = 50;
         guide.fontStyle = FontStyle.Bold;
         guide.alignment = TextAnchor.MiddleCenter;
         guide.raycastTarget = false;
 
+        // one line under it saying what a tap does, or what the last purchase did
+        var hintRt = Rect("StoreHint", mainRt, layer, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -390), new Vector2(-120, 44));
+        var hint = hintRt.gameObject.AddComponent<Text>();
+        hint.text = StoreMng.s_hintWear;
+        hint.fontSize = 36;
+        hint.alignment = TextAnchor.MiddleCenter;
+        hint.color = Palette.Ink;
+        hint.raycastTarget = false;
         // the scrolling grid between the guide and the return button
         var viewRt = Stretch("ScrollView", mainRt, layer, 48, 430, 48, 250);
         viewRt.gameObject.AddComponent<RectMask2D>();
@@ -116,6 +124,7 @@ public static class StoreScene
 
         mng.pf_storeUnit = UnitTemplate(layer);
         mng.tmp_shoesInUseGuide = guide;
+        mng.tmp_storeHint = hint;
         mng.gm_main = screen;
         mng.scrollRect = scroll;
         mng.rtf_Content = contentRt;
@@ -236,11 +245,13 @@ public static class StoreScene
         overlay.sprite = StoreArt.CardShape;
         overlay.raycastTarget = false;
 
-        var locked = Picture("Locked", body, layer, StoreArt.Padlock, centre, new Vector2(0, 40), new Vector2(108, 126));
+        // not owned: the padlock shows only while the bank is short of the price
+        var locked = Rect("Locked", body, layer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var padlock = Picture("Padlock", locked, layer, StoreArt.Padlock, centre, new Vector2(0, 40), new Vector2(108, 126));
 
         // the price with a small coin beside it
         var bottom = new Vector2(0.5f, 0f);
-        Picture("CostCoin", body, layer, HudArt.CoinIcon, bottom, new Vector2(-70, 52), new Vector2(56, 56));
+        var costCoin = Picture("CostCoin", body, layer, HudArt.CoinIcon, bottom, new Vector2(-70, 52), new Vector2(56, 56));
         var costRt = Rect("Cost", body, layer, bottom, bottom, new Vector2(26, 52), new Vector2(150, 64));
         var cost = costRt.gameObject.AddComponent<Text>();
         cost.fontSize = 48;
@@ -258,6 +269,9 @@ public static class StoreScene
         unit.tmp_cost = cost;
         unit.gm_inUse = inUse.gameObject;
         unit.imgMainOverlay = overlay;
+        unit.img_padlock = padlock;
+        unit.img_costCoin = costCoin;
+        unit.cPrice = StoreArt.PriceColors;
         return unit;
     });
 }

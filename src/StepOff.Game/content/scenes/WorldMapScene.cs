@@ -55,6 +55,7 @@ public static class WorldMapScene
         Renderer(surprise, MapArt.StarPad, MapArt.PadMaterial);
         var mainBox = ShoeBoxScene.BuildMain(map, boxLayer, SurpriseStop + new Vector3(0, -0.08f, 0));
         mainBox.cldrClaim = ShoeBoxScene.BuildClaimButton(hud);
+        mainBox.tmp_prizeName = ShoeBoxScene.BuildPrizeName(mainBox.cldrClaim);
 
         // decorative boxes: a stack by the surprise stop and two more along the way
         ShoeBoxScene.BuildDecorative("ShoeBox 1", map, mapLayer, new Vector3(1.95f, MapArt.GroundY, 4.4f), 18f, 1f);
@@ -66,6 +67,7 @@ public static class WorldMapScene
         var wfu = WalkerScene.Build(map, mapLayer, WorldMng.StartButtonPos);
         var fx = MapFxArt.BuildConfetti("fx_lbConfetti", map, mapLayer);
         var (_, cam) = MapCameraScene.Build(map, wfu.transform, (1 << mapLayer) | (1 << boxLayer));
+        MapTitleScene.Build(hud, cam);
 
         var wm = wmGo.AddComponent<WorldMng>();
         wm.camWorld = cam;

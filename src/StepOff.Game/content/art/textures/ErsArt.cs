@@ -36,7 +36,17 @@ public static class ErsArt
     public static Sprite Band => band ??= Make("ers band", new Vector2(CardSize.X, BandHeight), 2, BandShade);
 
     /// <summary>Three gold stars, the middle one bigger, 3.75 × 1.6 units.</summary>
-    public static Sprite Stars => stars ??= Make("ers stars", new Vector2(3.75f, 1.6f), 2, StarsShade);
+    public static Sprite Stars => stars ??= Make("ers stars", new Vector2(3.75f, 1.6f), 2, p => StarsShade(p, 3));
+
+    /// <summary>The three stars with the first <paramref name="lit"/> of them gold (left, middle, right) and the rest unlit; 0 to 3.</summary>
+    public static Sprite StarsOf(int lit)
+    {
+        if (lit is < 0 or > 3) throw new ArgumentOutOfRangeException(nameof(lit), $"end-of-round stars: 0 to 3 can be lit, not {lit}");
+        if (lit == 3) return Stars;
+        return starsLit[lit] ??= Make("ers stars " + lit, new Vector2(3.75f, 1.6f), 2, p => StarsShade(p, lit));
+    }
+
+    static readonly Sprite?[] starsLit = new Sprite?[3];
 
     /// <summary>A grey heart with a crack down it, 1.7 units across.</summary>
     public static Sprite BrokenHeart => heart ??= Make("ers heart", new Vector2(1.7f, 1.6f), 2, HeartShade);
@@ -96,16 +106,16 @@ public static class ErsArt
         return c;
     }
 
-    static Color StarsShade(Vector2 p)
+    static Color StarsShade(Vector2 p, int lit)
     {
         var c = Color.clear;
-        c = StarOver(c, p, new Vector2(100, 112), 78f, 16f);
-        c = StarOver(c, p, new Vector2(500, 112), 78f, -16f);
-        c = StarOver(c, p, new Vector2(300, 140), 108f, 0f);
+        c = StarOver(c, p, new Vector2(100, 112), 78f, 16f, lit >= 1);
+        c = StarOver(c, p, new Vector2(500, 112), 78f, -16f, lit >= 3);
+        c = StarOver(c, p, new Vector2(300, 140), 108f, 0f, lit >= 2);
         return c;
     }
 
-    static Color StarOver(Color under, Vector2 p, Vector2 centre, float r, float tilt)
+    static Color StarOver(Color under, Vector2 p, Vector2 centre, float r, float tilt, bool lit)
     {
         var q = Turn(p - centre, -tilt);
         float shadow = Star(q - Turn(new Vector2(0, -8), -tilt), r, 0.5f) - 4f;
@@ -114,10 +124,11 @@ public static class ErsArt
         float d = Star(q, r - 6f, 0.5f) - 6f;
         if (d > 0) return c;
         if (d > -Rim) return Over(c, Palette.Ink);
-        var f = Palette.ErsStarGold;
+        var face = lit ? Palette.ErsStarGold : Palette.ErsStarUnlit;
+        var f = face;
         // the lower half of the star a shade deeper, a light one up in its upper left
-        if (q.Y < -r * 0.1f) f = Mix(Palette.ErsStarGold, Palette.ErsStarDeep, 0.55f);
-        if (Ellipse(Turn(q - new Vector2(-r * 0.22f, r * 0.3f), 30f), r * 0.2f, r * 0.09f) < 0) f = Palette.ErsStarLight;
+        if (q.Y < -r * 0.1f) f = Mix(face, lit ? Palette.ErsStarDeep : Palette.ErsStarUnlitDeep, 0.55f);
+        if (lit && Ellipse(Turn(q - new Vector2(-r * 0.22f, r * 0.3f), 30f), r * 0.2f, r * 0.09f) < 0) f = Palette.ErsStarLight;
         return Over(c, f);
     }
 

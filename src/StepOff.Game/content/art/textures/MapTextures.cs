@@ -17,7 +17,10 @@ public static class MapTextures
     public const float PixelsPerUnit = 256f;
 
     static Texture2D? lawn, checker, dots, flake;
-    static Sprite? claim;
+    static Sprite? claim, titlePlate;
+
+    /// <summary>A soft white plate with round corners, 640 × 200 pixels, that the map's title and bank read over.</summary>
+    public static Sprite TitlePlate => titlePlate ??= Sprite.Create(Paint("map title plate", 640, 200, 2, p => TitlePlateShade(p.X, p.Y)), PixelsPerUnit);
 
     public static Texture2D Lawn => lawn ??= Paint("map lawn", 128, 128, 2, p => LawnShade(p.X, p.Y), tiled: true);
 
@@ -82,6 +85,14 @@ public static class MapTextures
         if (Box(p - new Vector2(0, 12), new Vector2(228, 58), 58) > 0) f = Mix(Palette.MapClaimFace, Palette.Ink, 0.16f);
         if (Ellipse(p - new Vector2(-150, 38), 56, 12) < 0) f = Mix(f, Color.white, 0.45f);
         return Over(c, f);
+    }
+
+    static Color TitlePlateShade(float x, float y)
+    {
+        var p = new Vector2(x - 320f, y - 100f);
+        var c = Over(Color.clear, Palette.Ink, 0.16f * (1f - Smooth(-6f, 10f, Box(p - new Vector2(0, -8), new Vector2(300, 82), 60))));
+        float d = Box(p, new Vector2(306, 88), 64);
+        return Over(c, Palette.MapTitlePlate, 1f - Smooth(-1.5f, 1.5f, d));
     }
 
     static float Hash(float a, float b)

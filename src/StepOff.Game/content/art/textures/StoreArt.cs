@@ -18,6 +18,9 @@ public static class StoreArt
     /// <summary>Overlay tints: [0] locked (a soft dusk over the card), [1] unlocked (nothing).</summary>
     public static Color[] OverlayColors => [Palette.LockedTint, Palette.UnlockedTint];
 
+    /// <summary>A design's price and its coin: [0] the bank can pay it, [1] it cannot; [2] the overlay of a design for sale.</summary>
+    public static Color[] PriceColors => [Palette.PriceAffordable, Palette.PriceTooDear, Palette.ForSaleTint];
+
     static Sprite? card, cardOverlay, padlock, badge, sheet, returnButton, lockBadge;
 
     /// <summary>The store's sheet: a cream panel with rounded corners, an ink rim and a warm header band; 258 × 472 pixels, stretched over the screen.</summary>

@@ -1,0 +1,43 @@
+using StepOff.Flow;
+
+namespace StepOff.Board;
+
+/// <summary>
+/// A tap in the wait between a cleared board and its card brings the card sooner (see
+/// <see cref="Hurry"/>). Taps are shut then, so the tap is read here, and goes nowhere else.
+/// </summary>
+public partial class FootMng
+{
+    /// <summary>The wait from the clear to the card, in seconds, as the game runs it untapped.</summary>
+    public static float f_cardWait => GameMng.f_globalIenumDelay * 2f;
+
+    Coroutine? cor_cardWait;
+    float f_cardDueAt;
+
+    /// <summary>The board is cleared and its card is still to come.</summary>
+    public bool isCardWaiting => cor_cardWait != null;
+
+    void fnc_startCardWait()
+    {
+        f_cardDueAt = Time.time + f_cardWait;
+        cor_cardWait = StartCoroutine(ienum_levelCleared(f_cardWait));
+    }
+
+    protected override void Update()
+    {
+        if (cor_cardWait == null || !Hurry.IsOn || !Input.GetMouseButtonUp(0)) return;
+        // a store opened over the round takes its own taps
+        if (GameMng.ins.activeMng != ActiveMng.GamePlay) return;
+        fnc_hurryCard();
+    }
+
+    /// <summary>The card comes <see cref="Hurry.CardAfterTap"/> s from now, unless it is due sooner anyway.</summary>
+    public void fnc_hurryCard()
+    {
+        if (cor_cardWait == null || f_cardDueAt - Time.time <= Hurry.CardAfterTap) return;
+        Debug.Log(Hurry.CardLine);
+        StopCoroutine(cor_cardWait);
+        f_cardDueAt = Time.time + Hurry.CardAfterTap;
+        cor_cardWait = StartCoroutine(ienum_levelCleared(Hurry.CardAfterTap));
+    }
+}
