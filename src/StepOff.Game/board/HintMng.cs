@@ -108,15 +108,21 @@ public class HintMng : MonoBehaviour
 
     static bool CanPay() => CoinMng.ins is not null && CoinMng.ins.i_bank >= Price;
 
-    /// <summary>No foot walks and no ball on the board rolls.</summary>
+    /// <summary>No foot on the board walks or plays a move, and no ball on it rolls or tips.</summary>
     public static bool AtRest()
     {
         var feet = FootMng.ins.lt_unitsActive;
         for (int i = 0; i < feet.Count; i++)
-            if (feet[i].isMoving && !feet[i].didClearBoard) return false;
+        {
+            var fu = feet[i];
+            if (!fu.didClearBoard && (fu.isMoving || !fu.cldr.enabled || fu.pam.clipInUse != fu.clipIdle)) return false;
+        }
         var balls = ObstaclesMng.ins.lt_ballsACTIVE;
         for (int i = 0; i < balls.Count; i++)
-            if (!balls[i].didClearBoard && !balls[i].cldr.enabled) return false;
+        {
+            var ball = balls[i];
+            if (!ball.didClearBoard && (!ball.cldr.enabled || ball.transform.IsTweening())) return false;
+        }
         return true;
     }
 
