@@ -9,16 +9,13 @@ namespace StepOff.Content.Art.Textures;
 /// </summary>
 public static class HintArt
 {
-    public static readonly Color Face = Color.FromHex("#FF9F1C");
-    public static readonly Color GreyFace = Color.FromHex("#A9A7B3");
-
     static Sprite? lit, grey;
 
     /// <summary>The button as it takes a press; one world unit across.</summary>
-    public static Sprite Lit => lit ??= Sprite.Create(Paint("hud button hint", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, Face)), HudArt.PixelsPerUnit);
+    public static Sprite Lit => lit ??= Sprite.Create(Paint("hud button hint", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, Palette.HintFace)), HudArt.PixelsPerUnit);
 
     /// <summary>The button greyed: the board is moving or the bank cannot pay.</summary>
-    public static Sprite Grey => grey ??= Sprite.Create(Paint("hud button hint grey", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, GreyFace)), HudArt.PixelsPerUnit);
+    public static Sprite Grey => grey ??= Sprite.Create(Paint("hud button hint grey", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, Palette.HintGreyFace)), HudArt.PixelsPerUnit);
 
     static Color Shade(Vector2 p, Color face)
     {
