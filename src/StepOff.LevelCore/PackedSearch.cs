@@ -461,7 +461,8 @@ sealed class PackedSearch
                 if ((id & 1023) == 0 && (limits.cancel.IsCancellationRequested || watch.Elapsed > limits.maxTime && limits.maxTime != Timeout.InfiniteTimeSpan))
                     return new SolverRun(null, count, true);
                 int bumps = Decode(StateOf(id));
-                int forced = allowed == 0 ? FreeToGo() : -1;
+                // with no bump left to spend the rest of the way is bump-free, where a free foot may go first
+                int forced = bumps == allowed ? FreeToGo() : -1;
                 for (int i = 0; i < feetCount; i++)
                 {
                     if (forced >= 0 && i != forced) continue;
@@ -477,7 +478,7 @@ sealed class PackedSearch
                         {
                             if (standing == 0) return new SolverRun(ReadBack(added), count, false);
                             if (count >= boardLimit) return new SolverRun(null, count, true);
-                            if (allowed == 0 && CannotClear()) tapFoot[added] |= 0x80;
+                            if (b == allowed && CannotClear()) tapFoot[added] |= 0x80;
                         }
                     }
                     Undo();

@@ -18,6 +18,8 @@ public class HintMng : MonoBehaviour
 {
     public const int Price = 25;
     public const string NoWayOutText = "No way out, replay?";
+    /// <summary>Said when no clear without losing a life is left and the search for one losing lives ran past its bounds.</summary>
+    public const string NoCleanWayText = "No way out without losing a life";
     const string priceText = "25", freeText = "free";
 
     /// <summary>How far a hint search may go before it says "no hint": far past every shipped board.</summary>
@@ -48,6 +50,8 @@ public class HintMng : MonoBehaviour
         public required long pressedAt;
         public readonly CancellationTokenSource cancel = new();
         public SolverRun run;
+        // the search without a bump found the board cannot be cleared that way
+        public bool noCleanClear;
         public Exception? fault;
         public volatile bool done;
     }
@@ -167,7 +171,14 @@ public class HintMng : MonoBehaviour
     {
         try
         {
-            r.run = LevelSolver.Search(r.sim, r.state, r.maxBumps, Limits with { cancel = r.cancel.Token });
+            // a clear that loses no life first: its search prunes hard and is quick even on a trapped board
+            var limits = Limits with { cancel = r.cancel.Token };
+            r.run = LevelSolver.Search(r.sim, r.state, 0, limits);
+            if (r.run.solution is null && !r.run.gaveUp && r.maxBumps > 0)
+            {
+                r.noCleanClear = true;
+                r.run = LevelSolver.Search(r.sim, r.state, r.maxBumps, limits);
+            }
         }
         catch (Exception e)
         {
@@ -194,6 +205,11 @@ public class HintMng : MonoBehaviour
         if (r.run.gaveUp)
         {
             Debug.Log("HINT: no hint");
+            if (r.noCleanClear)
+            {
+                tmp_message.text = NoCleanWayText;
+                tmp_message.enabled = true;
+            }
             return;
         }
         if (r.run.solution is null)

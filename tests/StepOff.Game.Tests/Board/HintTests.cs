@@ -231,6 +231,31 @@ public sealed partial class HintTests : IDisposable
     }
 
     [Fact]
+    public void Past_its_bounds_it_says_no_hint_and_that_no_clean_way_is_left_and_costs_nothing()
+    {
+        // on W6-L4 the foot on (4, 1), tapped too early, leaves no clear without a bump; the search
+        // for one with the four bumps its lives allow runs past the hint's bounds
+        board.Load(Shipped("W6-L4"));
+        PlayIn(5);
+        foreach (var tap in LevelSolver.Solve(GameMng.ins.activeLC!)!.taps.Take(4))
+        {
+            WaitAtRest("the board at rest");
+            board.Tap(tap.x, tap.z);
+        }
+        WaitAtRest("the board at rest");
+        board.Tap(4, 1);
+        WaitAtRest("the trapped board at rest");
+        int bank = SettledBank();
+
+        var (line, _) = PressHint();
+
+        Assert.Equal("HINT: no hint", line);
+        Assert.Equal(bank, SettledBank());
+        Assert.True(HintMng.ins!.tmp_message.enabled);
+        Assert.Equal(HintMng.NoCleanWayText, HintMng.ins.tmp_message.text);
+    }
+
+    [Fact]
     public void While_a_foot_walks_it_is_greyed_and_answers_not_at_rest()
     {
         board.Load(TestLevels.Make(1, "B> .. .. .. ..", ".. .. .. .. R^"));
