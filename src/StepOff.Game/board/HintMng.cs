@@ -173,11 +173,16 @@ public class HintMng : MonoBehaviour
         {
             // a clear that loses no life first: its search prunes hard and is quick even on a trapped board
             var limits = Limits with { cancel = r.cancel.Token };
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             r.run = LevelSolver.Search(r.sim, r.state, 0, limits);
             if (r.run.solution is null && !r.run.gaveUp && r.maxBumps > 0)
             {
                 r.noCleanClear = true;
-                r.run = LevelSolver.Search(r.sim, r.state, r.maxBumps, limits);
+                // the two searches share the one time bound
+                var left = limits.maxTime - watch.Elapsed;
+                r.run = left > TimeSpan.Zero
+                    ? LevelSolver.Search(r.sim, r.state, r.maxBumps, limits with { maxTime = left })
+                    : new SolverRun(null, r.run.statesSearched, true);
             }
         }
         catch (Exception e)
