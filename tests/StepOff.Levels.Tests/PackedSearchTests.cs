@@ -145,6 +145,16 @@ public class PackedSearchTests
         Assert.Equal(feet + 1, run.statesSearched);
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_board_is_kept_in_well_under_a_hundred_bytes(string name)
+    {
+        // the string-keyed search kept about 850 bytes a board on a big one
+        var sim = BoardSim.FromLevel(Shipped(name));
+
+        Assert.InRange(new PackedSearch(sim, sim.initial).bytesPerBoard, 1, 99);
+    }
+
     [Fact]
     public void A_search_past_its_bounds_gives_up_rather_than_answering_wrongly()
     {
