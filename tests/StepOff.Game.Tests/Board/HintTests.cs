@@ -256,6 +256,25 @@ public sealed partial class HintTests : IDisposable
     }
 
     [Fact]
+    public void Watching_the_board_for_rest_and_the_bank_allocates_nothing_a_frame()
+    {
+        // a board with balls and boxes for the button to watch, greyed by a bank that cannot pay
+        board.Load(TestLevels.Make(3, "B> () .. ..", ".. [] .. ..", "() .. .. Y^"));
+        PlayIn(1);
+        SetBank(0);
+        // past the tutorial hand's first showing, which makes its tween once
+        game.StepSeconds(12f);
+        Assert.True(HintMng.ins!.gm_button.activeSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(HintArt.Grey, HintMng.ins.sr_button.sprite);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void While_a_foot_walks_it_is_greyed_and_answers_not_at_rest()
     {
         board.Load(TestLevels.Make(1, "B> .. .. .. ..", ".. .. .. .. R^"));
