@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace StepOff.Levels;
 
@@ -12,6 +13,8 @@ namespace StepOff.Levels;
 /// <remarks>
 /// The walk it runs is <see cref="BoardSim.Tap"/>'s, on cell grids with an undo log instead of
 /// copied boards; every solution it finds is played back through <see cref="BoardSim"/>.
+/// The hot paths are compiled optimised at once: a hint search runs only a few times a level,
+/// too seldom for the runtime to get to its optimised code before the answer is due.
 /// </remarks>
 sealed class PackedSearch
 {
@@ -216,6 +219,7 @@ sealed class PackedSearch
 
     int Next(int foot, int k) => k + 1 < wayCell[foot].Length ? k + 1 : loopTo[foot];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int BallAt(int cell)
     {
         for (int b = 0; b < ballCell.Length; b++)
@@ -224,6 +228,7 @@ sealed class PackedSearch
     }
 
     /// <summary>Taps a standing foot and walks it to the end, as <see cref="BoardSim.Tap"/> does; <see cref="Undo"/> puts the board back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     TapOutcome Tap(int i)
     {
         undoFoot = i;
@@ -298,6 +303,7 @@ sealed class PackedSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Undo()
     {
         int i = undoFoot;
@@ -313,6 +319,7 @@ sealed class PackedSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Encode(Span<byte> s, int bumps)
     {
         int k = 0;
@@ -322,6 +329,7 @@ sealed class PackedSearch
         Put(s, k, bumps);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Decode(ReadOnlySpan<byte> s)
     {
         for (int i = 0; i < feetCount; i++)
@@ -369,6 +377,7 @@ sealed class PackedSearch
     }
 
     /// <summary>Adds the board unless it is already kept; its id, or −1 when it was.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Add(ReadOnlySpan<byte> s, int from, int foot)
     {
         var h = new HashCode();
@@ -443,6 +452,7 @@ sealed class PackedSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     SolverRun BreadthFirst(int allowed, SearchLimits limits, Stopwatch watch, int before)
     {
         Reset();
@@ -518,6 +528,7 @@ sealed class PackedSearch
     /// through feet), and it would walk off the same way later, so some fewest-tap order starts
     /// with it. A ball that no walk reaches never moves, so only balls that can be kicked count.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int FreeToGo()
     {
         for (int i = 0; i < feetCount; i++)
@@ -541,6 +552,7 @@ sealed class PackedSearch
     /// with no box on it, or feet that can only ever walk off (no box in their way to stop them
     /// somewhere else) wait for each other in a ring.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool CannotClear()
     {
         int n = feetCount;

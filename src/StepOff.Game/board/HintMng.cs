@@ -79,6 +79,7 @@ public class HintMng : MonoBehaviour
         {
             lastRound = gm.i_roundsOpened;
             ResetForRound();
+            if (!gm.isBonusLevelActive && gm.activeLC is { } level) WarmUp(level);
         }
 
         bool show = gm.activeMng == ActiveMng.GamePlay && !gm.isBonusLevelActive && !gm.isRoundOver
@@ -166,6 +167,23 @@ public class HintMng : MonoBehaviour
         tmp_message.enabled = false;
         Task.Run(() => Search(request));
     }
+
+    /// <summary>
+    /// One search of the level's start on a worker as the round opens, its answer let go: the
+    /// search's code and the runtime's pools are ready before the first press.
+    /// </summary>
+    static void WarmUp(LevelConfig level) => Task.Run(() =>
+    {
+        try
+        {
+            var sim = BoardSim.FromLevel(level);
+            LevelSolver.Search(sim, sim.initial, 0, Limits);
+        }
+        catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            // a level the search cannot take is answered at the press, which says so
+        }
+    });
 
     static void Search(Request r)
     {
