@@ -34,6 +34,8 @@ static class BoardBench
         // as it does a little while into a real session
         var warm = System.Diagnostics.Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 4) PlayRound(host, framesPerRound);
+        // BOARD_BENCH_HINT=1: hint searches of the board run one after another on a worker meanwhile
+        using var beside = Environment.GetEnvironmentVariable("BOARD_BENCH_HINT") == "1" ? new HintsBeside(GameMng.ins.activeLC!) : null;
         for (int r = 0; r < rounds; r++)
         {
             var (median, alloc) = PlayRound(host, framesPerRound);
@@ -42,6 +44,7 @@ static class BoardBench
             measured += framesPerRound;
         }
         all.Sort();
+        if (beside is not null) Console.WriteLine($"board: hint searches beside the frames={beside.searches}");
         Console.WriteLine($"board: frame_us_median={Measure.F(all[all.Count / 2])} alloc_bytes_per_frame={Measure.F(allocated / (double)measured)}");
         Application.isEditor = false;
         return 0;

@@ -10,6 +10,7 @@ return which switch
     "board" => BoardBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "solve" => SolveBench.Run(args[1..]),
+    "hint" => HintBench.Run(args[1..]),
     "resize" => ResizeBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
@@ -17,6 +18,6 @@ return which switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize|startup");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|hint|resize|startup");
     return 2;
 }

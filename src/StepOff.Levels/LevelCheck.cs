@@ -1,6 +1,5 @@
 using StepOff.Board;
 using StepOff.Content.Levels;
-using StepOff.Content.Scenes;
 
 namespace StepOff.Levels;
 
@@ -19,7 +18,7 @@ public sealed class LevelCheck
         public bool solved => run.solution is not null;
 
         /// <summary>The board camera shows every cell, so every foot can be tapped in the game.</summary>
-        public bool framed => BoardCamera.Frames(width, height);
+        public bool framed => BoardRules.Frames(width, height);
 
         /// <summary>What is wrong with the level; empty when it may ship.</summary>
         public IReadOnlyList<string> problems

@@ -10,7 +10,7 @@ namespace StepOff.Board;
 /// </summary>
 public class Alt_OrientationMng : MonoBehaviour
 {
-    public const int PoolSize = 10;
+    public const int PoolSize = StepOff.Content.Levels.LevelLoader.maxTurningTiles;
 
     public static Alt_OrientationMng ins = null!;
 

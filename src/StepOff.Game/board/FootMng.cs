@@ -14,7 +14,7 @@ namespace StepOff.Board;
 /// </summary>
 public partial class FootMng : MonoBehaviour
 {
-    public const int PoolSize = 100;
+    public const int PoolSize = StepOff.Content.Levels.LevelLoader.maxUnitCells;
 
     public static FootMng ins = null!;
 
@@ -190,10 +190,11 @@ public partial class FootMng : MonoBehaviour
             maxX = MathF.Max(maxX, p.X);
             maxZ = MathF.Max(maxZ, p.Z);
         }
-        gridExtents[0] = new Vector3(minX - 0.5f, 0, minZ - 0.5f);
-        gridExtents[1] = new Vector3(maxX + 0.5f, 0, maxZ + 0.5f);
-        camExtents[0] = new Vector3(minX - 0.5f - 10f, 0, minZ - 0.5f - 10f);
-        camExtents[1] = new Vector3(maxX + 0.5f + 10f, 0, maxZ + 0.5f + 10f);
+        const float m = BoardRules.BoardMargin;
+        gridExtents[0] = new Vector3(minX - m, 0, minZ - m);
+        gridExtents[1] = new Vector3(maxX + m, 0, maxZ + m);
+        camExtents[0] = new Vector3(minX - m - 10f, 0, minZ - m - 10f);
+        camExtents[1] = new Vector3(maxX + m + 10f, 0, maxZ + m + 10f);
     }
 
     public void fnc_centreCamOnGrid()

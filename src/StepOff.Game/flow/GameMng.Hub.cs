@@ -186,6 +186,7 @@ public partial class GameMng
         if (hit == cldr_ReplayBtn) bp_replayLevel();
         if (hit == cldr_StoreBtn) bp_openStore();
         if (hit == cldr_SkipBtn) bp_SkipLevel();
+        if (HintMng.ins is { } hint && hit == hint.cldr_HintBtn) hint.bp_hint();
     }
 
     public void setActiveMngAs(ActiveMng mng) => activeMng = mng;

@@ -19,7 +19,7 @@ namespace StepOff.Obstacles;
 /// </remarks>
 public class Obstacle_DestructableBox : MonoBehaviour
 {
-    public const int StartHealth = 4;
+    public const int StartHealth = StepOff.Board.BoardRules.BoxStartHealth;
     /// <summary>Seconds of one leg of the wobble; it tips and comes back in twice this.</summary>
     public const float WobbleLeg = 0.375f;
 

@@ -57,6 +57,9 @@ public static class Palette
     public static Color ReplayFace => Teal;
     public static Color StoreFace => Coral;
     public static Color SkipFace => Grape;
+    // the hint's bulb on a warm face, and the grey face it has while it cannot answer
+    public static readonly Color HintFace = Color.FromHex("#FF9F1C");
+    public static readonly Color HintGreyFace = Color.FromHex("#A9A7B3");
     public static readonly Color ThinLineTint = new(1f, 1f, 1f, 0.8f);
 
     // store: the screen behind the cards, the card, the padlock, the in-use badge, and the

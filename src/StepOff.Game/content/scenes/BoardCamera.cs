@@ -24,15 +24,10 @@ public static class BoardCamera
     public static readonly Vector3 LocalOffset = new(0, 11.21f, 2.62f);
 
     /// <summary>Sizes of the camera table whose rig leaves cells outside the free view (see the remarks).</summary>
-    public static readonly (int gridWidth, int gridHeight)[] UnframedSizes = [(8, 12)];
+    public static readonly (int gridWidth, int gridHeight)[] UnframedSizes = BoardRules.UnframedSizes;
 
     /// <summary>Whether this camera on the table's rig shows every cell of a board of this size.</summary>
-    public static bool Frames(int gridWidth, int gridHeight)
-    {
-        foreach (var (w, h) in UnframedSizes)
-            if (w == gridWidth && h == gridHeight) return false;
-        return true;
-    }
+    public static bool Frames(int gridWidth, int gridHeight) => BoardRules.Frames(gridWidth, gridHeight);
 
     /// <summary>Degrees the camera looks down from the horizontal: steep, yet the sides of the shoes still show.</summary>
     public const float Pitch = 82.9f;

@@ -40,6 +40,7 @@ public static class GameScene
         ObstaclesScene.Build(root);
         TurningTilesScene.Build(root);
         var hud = HudScene.Build(root, uiCam);
+        HintScene.Build(root, hud, uiCam);
         LivesScene.Build(root, fm.fxLivesCam, hud.tf_livesAnchor, fm.gameCam);
         LivesScene.BuildMoveCounter(root, fm.fxLivesCam);
         CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);

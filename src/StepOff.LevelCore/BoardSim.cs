@@ -21,7 +21,7 @@ namespace StepOff.Levels;
 public sealed class BoardSim
 {
     /// <summary>Health of a freshly placed box.</summary>
-    public const int boxHealth = 4;
+    public const int boxHealth = BoardRules.BoxStartHealth;
     // a walk longer than this on a board of at most 100 cells can only be a circle
     const int stepLimit = 100_000;
 
@@ -109,14 +109,7 @@ public sealed class BoardSim
     public bool TryGetTurningTile(int x, int z, out int dir) => turningTiles.TryGetValue((x, z), out dir);
 
     /// <summary>Grid step of a direction index: Forward goes towards row 0.</summary>
-    public static (int dx, int dz) StepOf(int dir) => dir switch
-    {
-        0 => (0, -1),
-        1 => (1, 0),
-        2 => (0, 1),
-        3 => (-1, 0),
-        _ => throw new ArgumentOutOfRangeException(nameof(dir), dir, "direction index is 0 to 3"),
-    };
+    public static (int dx, int dz) StepOf(int dir) => BoardRules.StepOf(dir);
 
     /// <summary>Taps foot <paramref name="foot"/> and runs its walk to the end.</summary>
     public TapResult Tap(BoardState state, int foot)

@@ -59,10 +59,8 @@ public sealed class GridNode
         TurnLeft = 4,
     }
 
-    // authoring data: the game never reads these three
+    // authoring data: the game never reads it
     public int i_indexInList;
-    public Texture2D? tx_activeIcon;
-    public Texture2D? tx_activeButton;
 
     /// <summary>Column; world x grows with it.</summary>
     public int x;

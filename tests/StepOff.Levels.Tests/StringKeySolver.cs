@@ -1,33 +1,13 @@
 using StepOff.Board;
 
-namespace StepOff.Levels;
+namespace StepOff.Levels.Tests;
 
 /// <summary>
-/// Finds tapping orders that clear a level, for the level tests and for designers checking a
-/// new level. Each tap runs to the end of its walk before the next (<see cref="BoardSim"/>).
+/// The solver as it was before boards were packed: whole boards keyed by strings, with only the
+/// first pruning. Slow and large, but plain, so the packed search is checked against it.
 /// </summary>
-public static class LevelSolver
+static class StringKeySolver
 {
-    /// <summary>
-    /// Boards a search may look at before it gives up. Each is kept as a short key, so the limit
-    /// also bounds memory (well under 200 MB on the largest board); shipped levels stay far below it.
-    /// </summary>
-    public const int searchLimit = 1_000_000;
-
-    /// <summary>
-    /// The tapping order with the fewest taps among those losing as few lives as possible, at most
-    /// <paramref name="maxBumps"/>, or null when there is none. A level without feet is never
-    /// cleared by play.
-    /// </summary>
-    public static LevelSolution? Solve(LevelConfig level, int maxBumps = 0) => Solve(BoardSim.FromLevel(level), maxBumps);
-
-    public static LevelSolution? Solve(BoardSim sim, int maxBumps = 0)
-    {
-        var run = Search(sim, maxBumps);
-        if (run.gaveUp) throw new InvalidOperationException($"{sim.level.name}: more than {searchLimit} boards to search");
-        return run.solution;
-    }
-
     /// <summary>
     /// Breadth first over boards, so the first clear found has the fewest taps (box kicks are
     /// taps too). Allowing one more bump at a time makes that clear one with the fewest bumps.
@@ -74,14 +54,14 @@ public static class LevelSolver
                     if (!foot.standing) continue;
                     var r = sim.Tap(state, i);
                     if (r.state is null) continue;
-                    int b = bumps + (LosesLife(r.outcome) ? 1 : 0);
+                    int b = bumps + (LevelSolver.LosesLife(r.outcome) ? 1 : 0);
                     if (b > allowed) continue;
                     if (!seen.Add(r.state.CompactKey(b))) continue;
                     parent.Add(node);
                     tapOf.Add(new SolverTap(i, foot.x, foot.z, r.outcome));
                     int id = parent.Count - 1;
                     if (r.state.isCleared) return new SolverRun(ReadBack(parent, tapOf, id), seen.Count, false);
-                    if (seen.Count >= searchLimit) return new SolverRun(null, seen.Count, true);
+                    if (seen.Count >= LevelSolver.searchLimit) return new SolverRun(null, seen.Count, true);
                     if (allowed == 0 && CannotClear(sim, r.state)) continue;
                     next.Add((r.state, id, b));
                 }
@@ -96,7 +76,7 @@ public static class LevelSolver
         var taps = new List<SolverTap>();
         for (int n = node; parent[n] >= 0; n = parent[n]) taps.Add(tapOf[n]);
         taps.Reverse();
-        return new LevelSolution(taps, taps.Count(t => LosesLife(t.outcome)));
+        return new LevelSolution(taps, taps.Count(t => LevelSolver.LosesLife(t.outcome)));
     }
 
     /// <summary>
@@ -188,35 +168,4 @@ public static class LevelSolver
         }
         return false;
     }
-
-    /// <summary>
-    /// How many tapping orders clear the level without losing a life. Compared with the number
-    /// of orders there are, it says how much the order matters.
-    /// </summary>
-    public static long CountClearingOrders(LevelConfig level)
-    {
-        var sim = BoardSim.FromLevel(level);
-        if (sim.initial.feet.Count == 0) return 0;
-        // without bumps every tap takes a foot off or a point off a box, so no board comes back
-        return Count(sim, sim.initial, []);
-    }
-
-    static long Count(BoardSim sim, BoardState state, Dictionary<string, long> memo)
-    {
-        if (state.isCleared) return 1;
-        string key = state.CompactKey(0);
-        if (memo.TryGetValue(key, out long known)) return known;
-        long n = 0;
-        for (int i = 0; i < state.feet.Count; i++)
-        {
-            if (!state.feet[i].standing) continue;
-            var r = sim.Tap(state, i);
-            if (r.state is null || LosesLife(r.outcome)) continue;
-            n = checked(n + Count(sim, r.state, memo));
-        }
-        memo[key] = n;
-        return n;
-    }
-
-    public static bool LosesLife(TapOutcome outcome) => outcome is TapOutcome.Bumped or TapOutcome.BallBlocked;
 }

@@ -1,0 +1,58 @@
+using static StepOff.Content.Art.Painting.Painter;
+using static StepOff.Content.Art.Painting.Shapes;
+
+namespace StepOff.Content.Art.Textures;
+
+/// <summary>
+/// The hint button: a round toy button like the HUD's others, with a white light bulb on a warm
+/// face, and a grey one for when it cannot answer.
+/// </summary>
+public static class HintArt
+{
+    static Sprite? lit, grey;
+
+    /// <summary>The button as it takes a press; one world unit across.</summary>
+    public static Sprite Lit => lit ??= Sprite.Create(Paint("hud button hint", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, Palette.HintFace)), HudArt.PixelsPerUnit);
+
+    /// <summary>The button greyed: the board is moving or the bank cannot pay.</summary>
+    public static Sprite Grey => grey ??= Sprite.Create(Paint("hud button hint grey", HudArt.ButtonSize, HudArt.ButtonSize, 3, p => Shade(p, Palette.HintGreyFace)), HudArt.PixelsPerUnit);
+
+    static Color Shade(Vector2 p, Color face)
+    {
+        var c = Color.clear;
+        var centre = new Vector2(128, 132);
+        c = Over(c, Palette.Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
+        float rim = Circle(p - centre, 112);
+        if (rim > 0) return c;
+        if (rim > -9f) return Over(c, Palette.Ink);
+        var f = Mix(face, Color.white, 0.12f);
+        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Palette.Ink, 0.16f);
+        if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
+
+        float g = Bulb(p - centre);
+        if (g <= 0) f = Color.white;
+        else if (g <= 6f) f = Mix(f, Palette.Ink, 0.35f * (1f - g / 6f));
+        // the filament, drawn in the face's colour inside the glass
+        if (g <= 0 && Filament(p - centre) <= 0) f = Mix(face, Palette.Ink, 0.2f);
+        return Over(c, f);
+    }
+
+    // the glass, its neck and the screw base, in pixels about the button's centre
+    static float Bulb(Vector2 p)
+    {
+        float glass = Circle(p - new Vector2(0, 18), 42);
+        float neck = Box(p - new Vector2(0, -26), new Vector2(20, 14), 4f);
+        float glassAndNeck = SmoothMin(glass, neck, 10f);
+        float thread1 = Box(p - new Vector2(0, -48), new Vector2(19, 4), 3f);
+        float thread2 = Box(p - new Vector2(0, -60), new Vector2(15, 4), 3f);
+        return MathF.Min(glassAndNeck, MathF.Min(thread1, thread2));
+    }
+
+    static float Filament(Vector2 p)
+    {
+        float a = Capsule(p, new Vector2(-10, -14), new Vector2(-10, 12), 3f);
+        float b = Capsule(p, new Vector2(10, -14), new Vector2(10, 12), 3f);
+        float top = Capsule(p, new Vector2(-10, 12), new Vector2(10, 12), 3f);
+        return MathF.Min(top, MathF.Min(a, b));
+    }
+}
