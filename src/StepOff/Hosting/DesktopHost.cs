@@ -14,7 +14,7 @@ namespace StepOff.Desktop.Hosting;
 /// and keys (or the script) into the engine, steps it, lets it draw, and takes the screenshots
 /// that are due. A development host pauses while the game asks it to.
 /// </summary>
-sealed class DesktopHost
+sealed class DesktopHost : EngineHost
 {
     const float FixedStep = 1f / 60f;
 
@@ -32,7 +32,9 @@ sealed class DesktopHost
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
 
+    // the test scenes draw random numbers too; the game seeds again from its options, alike
     public DesktopHost(CommandLine cl, List<ScriptEvent> script)
+        : base(cl.width, cl.height, cl.seed ?? Environment.TickCount, cl.dataDir)
     {
         this.cl = cl;
         player = script.Count > 0 ? new ScriptPlayer(script) : null;
@@ -41,12 +43,7 @@ sealed class DesktopHost
 
     public int Run()
     {
-        Engine.Reset();
         Application.isEditor = cl.dev;
-        if (cl.dataDir != null) Application.persistentDataPath = cl.dataDir;
-        // the test scenes draw random numbers too; the game seeds again from its options, alike
-        Random.InitState(cl.seed ?? Environment.TickCount);
-        Screen.SetSize(cl.width, cl.height);
         ScreenCapture.UseSaver(FrameCapture.Save);
         if (cl.mute) Audio.SetMuted(true, remember: false);
         var audio = RaylibAudio.TryOpen(out string audioLine);
