@@ -27,7 +27,7 @@ sealed class DesktopHost : EngineHost
 
     // a still screen is not drawn again: see IdleFrames
     readonly IdleFrames idle = new();
-    readonly Placements placements = new();
+    readonly FrameChanges changes = new();
     SceneRenderer? view;
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
@@ -200,16 +200,16 @@ sealed class DesktopHost : EngineHost
             return;
         }
         RenderView.Refresh();
-        var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), refresh: false);
+        var scene = FrameChanges.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
-        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
+        drewThisFrame = idle.ShouldDraw(scene, changes.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
         if (!drewThisFrame)
         {
             Engine.MarkFrameUndrawn();
             return;
         }
         view!.DrawFrame(refresh: false);
-        placements.Remember();
+        changes.Drawn();
     }
 
     static void SleepRestOfFrame(double start)
