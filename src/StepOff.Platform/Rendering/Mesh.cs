@@ -86,7 +86,12 @@ public sealed class Mesh
     public Bounds bounds
     {
         get => boundsValue;
-        set => boundsValue = value;
+        // the renderer leaves out what lies wholly outside the view by these
+        set
+        {
+            boundsValue = value;
+            Touch();
+        }
     }
 
     /// <summary>Empties the mesh, so it can take a smaller set of vertices.</summary>
