@@ -33,7 +33,7 @@ public partial class FootMng
     }
 
     /// <summary>Seconds before the hand shows: the further the player has come and the more they have tapped, the longer.</summary>
-    public static float vfn_instructionsDelay(int i_world, int i_lastLevelCleared, int i_movesMade)
+    public static float InstructionsDelay(int i_world, int i_lastLevelCleared, int i_movesMade)
     {
         float d = i_world + (i_lastLevelCleared + 1) / 2 + 0.25f * i_movesMade;
         return Math.Clamp(d, f_minInstructionsDelay, f_maxInstructionsDelay);
@@ -42,7 +42,7 @@ public partial class FootMng
     public IEnumerator ienum_runDelayToInstructions()
     {
         var wm = WorldMng.ins;
-        float d = vfn_instructionsDelay(wm.i_currentWorldUnit, wm.i_lastLevelCLEARED, MoveCountHUD.ins.i_movesMade);
+        float d = InstructionsDelay(wm.i_currentWorldUnit, wm.i_lastLevelCLEARED, MoveCountHUD.ins.i_movesMade);
         yield return new WaitForSeconds(d);
         ASSESS_instructions();
     }
@@ -54,7 +54,7 @@ public partial class FootMng
         if (fu == null || GameMng.ins.isRecordingVideo) return;
         RequireHand();
         tf_instructionsHand.position = fu.transform.position;
-        pamHand.fnc_poseAsPointing();
+        pamHand.PoseAsPointing();
         fnc_runWristAnim();
     }
 
@@ -72,7 +72,7 @@ public partial class FootMng
     {
         RequireHand();
         tf_instructionsHand.position = handParkedAt;
-        if (pamHand.hasController) pamHand.fnc_poseAsNatural();
+        if (pamHand.hasController) pamHand.PoseAsNatural();
         StillWrist();
         if (cor_instructionsDelay != null) StopCoroutine(cor_instructionsDelay);
     }

@@ -126,10 +126,10 @@ public partial class FootMng : MonoBehaviour
         fnc_getGridExtents();
         fnc_centreCamOnGrid();
         CANCEL_instructions();
-        StartCoroutine(ienum_reportLevelReady());
+        StartCoroutine(ReportLevelReady());
     }
 
-    IEnumerator ienum_reportLevelReady()
+    IEnumerator ReportLevelReady()
     {
         yield return new WaitForSeconds(2f);
         GameMng.ins.RETURN_FootMngHasLoadedLevelReady();
@@ -220,12 +220,12 @@ public partial class FootMng : MonoBehaviour
     public void bp_onUp(Vector2 inputPos)
     {
         bp_screenClicked(inputPos);
-        StartCoroutine(ienum_inputPause());
+        StartCoroutine(InputPause());
     }
 
     // every release closes the gate for a moment; it opens again only on the round it closed,
     // and not once that round has ended
-    IEnumerator ienum_inputPause()
+    IEnumerator InputPause()
     {
         var gm = GameMng.ins;
         int round = gm.i_roundsOpened;
@@ -274,11 +274,11 @@ public partial class FootMng : MonoBehaviour
 
     public void TERMINAL_levelCLEARED()
     {
-        GameMng.ins.fnc_roundOver();
+        GameMng.ins.RoundOver();
         runFX_as(fx_CLEARED, true);
         SoundMng.Play(Sfx.LevelCleared);
         if (ClearedBanner.ins) ClearedBanner.ins!.Show();
-        StartCoroutine(ienum_levelCleared());
+        StartCoroutine(LevelCleared());
         MoveCountHUD.ins.tmp.enabled = false;
         if (GameMng.ins.isBonusLevelActive)
         {
@@ -287,7 +287,7 @@ public partial class FootMng : MonoBehaviour
         }
     }
 
-    IEnumerator ienum_levelCleared()
+    IEnumerator LevelCleared()
     {
         int round = GameMng.ins.i_roundsOpened;
         yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 2f);

@@ -28,9 +28,9 @@ public class HandModel : MonoBehaviour
         anim.Play(clipNatural.name);
     }
 
-    public void fnc_poseAsPointing() => PoseAs(true);
+    public void PoseAsPointing() => PoseAs(true);
 
-    public void fnc_poseAsNatural() => PoseAs(false);
+    public void PoseAsNatural() => PoseAs(false);
 
     void PoseAs(bool pointing)
     {

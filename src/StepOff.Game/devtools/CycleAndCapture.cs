@@ -23,9 +23,9 @@ public class CycleAndCapture : MonoBehaviour
     /// <summary>A screen-grabs folder in the data directory, and the word shoe.</summary>
     public static string DefaultPath() => Path.Combine(Application.persistentDataPath, "screengrabs", "shoe ");
 
-    protected override void Start() => StartCoroutine(ienum_cycleAndCapture());
+    protected override void Start() => StartCoroutine(CaptureEachScreen());
 
-    IEnumerator ienum_cycleAndCapture()
+    IEnumerator CaptureEachScreen()
     {
         if (tx_shoes.Length == 0) yield break;
         for (int i = 0; i < tx_shoes.Length; i++)
@@ -34,7 +34,7 @@ public class CycleAndCapture : MonoBehaviour
             for (int m = 0; m < mrShoes.Length; m++) mrShoes[m].material.SetTexture(Material.BaseMap, tx);
             // the picture shows the frame drawn in the new texture
             yield return new WaitForEndOfFrame();
-            ScreenCapture.CaptureScreenshot(vfn_fileFor(tx));
+            ScreenCapture.CaptureScreenshot(FileFor(tx));
             yield return new WaitForSeconds(f_betweenShots);
         }
     }
@@ -45,7 +45,7 @@ public class CycleAndCapture : MonoBehaviour
     /// The picture's file for <paramref name="tx"/>. A texture's name is kept to what a file name
     /// may hold, so none can write outside the folder; the extension says what the file is.
     /// </summary>
-    public string vfn_fileFor(Texture2D tx)
+    public string FileFor(Texture2D tx)
     {
         var safe = string.Create(tx.name.Length, tx.name, static (name, source) =>
         {

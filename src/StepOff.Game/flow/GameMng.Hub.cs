@@ -70,10 +70,10 @@ public partial class GameMng
     protected override void Start()
     {
         if (ins != this) return;
-        StartCoroutine(ienum_startUp());
+        StartCoroutine(StartUp());
     }
 
-    IEnumerator ienum_startUp()
+    IEnumerator StartUp()
     {
         pbActive = vfnc_GetSavedData();
         // the bank as saved: a development run's 1000 free coins, credited while we wait, write
@@ -87,19 +87,19 @@ public partial class GameMng
         {
             pbActive.i_crntWorld = i_autoLoadWorld;
             pbActive.i_lastLevelCLEARD = i_autoLoadLevel - 1;
-            vfn_bringIntoRange(pbActive, fromFile: false);
+            BringIntoRange(pbActive, fromFile: false);
         }
         // a world the game does not ship would leave an empty map
-        WorldMng.ins.vfn_bringWorldIntoRange(pbActive);
+        WorldMng.ins.BringWorldIntoRange(pbActive);
         if (pbActive.i_crntWorld != 0 || pbActive.i_lastLevelCLEARD >= 0 || isLoadTreasureScene)
             fnc_openWelcombackTreasure();
         else
             fnc_isLoadGamePlayFromStart();
         CoinMng.ins.updateBank(savedBank);
-        StartCoroutine(ienum_turnOffLoading());
+        StartCoroutine(TurnOffLoading());
     }
 
-    IEnumerator ienum_turnOffLoading()
+    IEnumerator TurnOffLoading()
     {
         fnc_UpdateSavedData();
         yield return new WaitForSeconds(f_globalIenumDelay);
@@ -113,11 +113,11 @@ public partial class GameMng
         fnc_displayLevelInGame(false);
         activeMng = ActiveMng.WelcomeBackTreasure;
         WelcomBackTreasureMng.ins.ENTER_loadThis();
-        isAllowInput = !vfn_isLoadingShown();
+        isAllowInput = !IsLoadingShown();
     }
 
     /// <summary>The loading screen still covers the game: nothing under it may be tapped; turning it off opens the gate.</summary>
-    public static bool vfn_isLoadingShown() => LoadingMng.ins && LoadingMng.isActive;
+    public static bool IsLoadingShown() => LoadingMng.ins && LoadingMng.isActive;
 
     public void RETURN_WelcomeBackTreasureClosed() => fnc_loadWorldFormStart();
 
@@ -210,7 +210,7 @@ public partial class GameMng
         int w = pbActive.i_crntWorld + 1;
         // a cleared level played again is the last one cleared, not the one after it
         int n = pbActive.i_lastLevelCLEARD + (isReplayOfCleared ? 1 : 2);
-        if (n <= WorldMng.ins.vfn_levelCountOf(pbActive.i_crntWorld))
+        if (n <= WorldMng.ins.LevelCountOf(pbActive.i_crntWorld))
         {
             tmp_levelDisplay.text = "World " + w + " - " + n;
             Debug.Log("DISPLAY WORLD AS: " + tmp_levelDisplay.text);
@@ -228,6 +228,6 @@ public partial class GameMng
         LivesMng.ins.fnc_CLEANALL();
         Alt_OrientationMng.ins.RETURN_CLEANLEVEL();
         // a coin still hopping over the board goes with it
-        if (CoinMng.ins) CoinMng.ins.fnc_endPlayCoins();
+        if (CoinMng.ins) CoinMng.ins.EndPlayCoins();
     }
 }

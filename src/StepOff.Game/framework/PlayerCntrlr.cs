@@ -66,7 +66,7 @@ public class PlayerCntrlr : MonoBehaviour
 
     public void bp_released(Vector2 inputPos)
     {
-        Debug.Log($"PC: released at {inputPos}, screen factor {ZovScreenResolutionMonitor.vfn_currentFactor()}");
+        Debug.Log($"PC: released at {inputPos}, screen factor {ZovScreenResolutionMonitor.CurrentFactor()}");
         calcMove(inputPos);
         isPressed = false;
     }

@@ -15,28 +15,28 @@ public partial class GameMng
         if (isDeleteAllData)
         {
             Debug.Log("SGPB: GM is deleteAll -- create new pb");
-            return vfn_newProgress();
+            return NewProgress();
         }
         Debug.Log("SGPB: get pb either new or old");
-        if (vfn_dataFolder() is { } folder) SavePair.Recover(folder);
+        if (DataFolder() is { } folder) SavePair.Recover(folder);
         var pb = ProgressSave.getData(out var read);
         if (pb != null)
         {
             Debug.Log("SGPB: get / us eold pb ");
-            vfn_bringIntoRange(pb, fromFile: true);
+            BringIntoRange(pb, fromFile: true);
             fnc_getDictionaryFromMemory(pb);
             return pb;
         }
         Debug.Log("SGPB: create new pb ");
         Debug.Log("SGPB: CREATE NEW BINARY FOR SAVE");
-        var fresh = vfn_newProgress();
+        var fresh = NewProgress();
         // progress starts afresh, but shoes bought stay bought: a lost or damaged progress file
         // must not take the intact store file down with it at the start-up save
-        if (read is ProgressSave.ReadResult.Missing or ProgressSave.ReadResult.Unreadable) fnc_keepStoreStateOf(fresh);
+        if (read is ProgressSave.ReadResult.Missing or ProgressSave.ReadResult.Unreadable) KeepStoreStateOf(fresh);
         return fresh;
     }
 
-    void fnc_keepStoreStateOf(ProgressBinary fresh)
+    void KeepStoreStateOf(ProgressBinary fresh)
     {
         var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
         if (container == null || container.GetDictionary().Count == 0) return;
@@ -59,7 +59,7 @@ public partial class GameMng
         else Debug.Log("SGPB: dic is null tho bro");
 
         // Both files or neither: the old pair stays together rather than new coins beside old shoes.
-        var folder = vfn_dataFolder();
+        var folder = DataFolder();
         if (folder == null)
         {
             Debug.LogError("SGPB: SAVE FAILED: no data folder to write to; the previous save is kept");
@@ -68,7 +68,7 @@ public partial class GameMng
         var files = new List<(string name, byte[] bytes)>(2);
         try
         {
-            if (pbActive.dic_storeUnits != null) files.Add((s_storeStateFile, DictionaryJson.Write(vfn_storeContainer())));
+            if (pbActive.dic_storeUnits != null) files.Add((s_storeStateFile, DictionaryJson.Write(StoreContainer())));
         }
         catch (Exception e) when (SaveFile.IsFileError(e))
         {
@@ -85,7 +85,7 @@ public partial class GameMng
     /// Brings the record's numbers into the range of the worlds this build has. A record read
     /// from the file that needed it is kept aside as it was, like a file we cannot read.
     /// </summary>
-    void vfn_bringIntoRange(ProgressBinary pb, bool fromFile)
+    void BringIntoRange(ProgressBinary pb, bool fromFile)
     {
         int[]? levels = null;
         if (WorldMng.ins && WorldMng.ins.units.Length > 0)
@@ -100,14 +100,14 @@ public partial class GameMng
             Debug.LogWarning("GM: the level asked for is out of range; playing " + changed);
             return;
         }
-        string path = Path.Combine(vfn_dataFolder() ?? "", ProgressSave.FileName);
+        string path = Path.Combine(DataFolder() ?? "", ProgressSave.FileName);
         if (SaveFile.TryKeepAside(path, out var kept, out var error))
             Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); kept it as {kept} and going on with them in range");
         else
             Debug.LogWarning($"SGPB: the progress file {path} held numbers out of range ({changed}); could not keep it as {kept} ({error}); going on with them in range");
     }
 
-    static string? vfn_dataFolder()
+    static string? DataFolder()
     {
         try
         {
@@ -119,7 +119,7 @@ public partial class GameMng
         }
     }
 
-    SerializableDictionary<string, StoreUnitState> vfn_storeContainer()
+    SerializableDictionary<string, StoreUnitState> StoreContainer()
     {
         var container = new SerializableDictionary<string, StoreUnitState>();
         dic_StoreStateSerialized = container;
@@ -129,7 +129,7 @@ public partial class GameMng
     }
 
     /// <summary>Writes the store state of the active record; with no dictionary the old file stays.</summary>
-    public void fnc_SaveDictionary() => vfn_trySaveDictionary();
+    public void fnc_SaveDictionary() => TrySaveDictionary();
 
     /// <summary>Puts the saved store state into <paramref name="pb"/>, or leaves it none when there is none.</summary>
     public void fnc_getDictionaryFromMemory(ProgressBinary pb)
@@ -147,11 +147,11 @@ public partial class GameMng
     }
 
     /// <summary>False only when writing failed; having nothing to write is not a failure.</summary>
-    bool vfn_trySaveDictionary()
+    bool TrySaveDictionary()
     {
         if (pbActive?.dic_storeUnits == null) return true;
-        return SaveLoadManager.TrySaveDictionary(vfn_storeContainer(), s_storeStateFile);
+        return SaveLoadManager.TrySaveDictionary(StoreContainer(), s_storeStateFile);
     }
 
-    static ProgressBinary vfn_newProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };
+    static ProgressBinary NewProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };
 }

@@ -52,7 +52,7 @@ public class BonusLevelMng : MonoBehaviour
     {
         StopAllCoroutines();
         TERMINAL_TimerEnded();
-        TimerUtility.vfn_prepare(t_limit);
+        TimerUtility.Prepare(t_limit);
         StartCoroutine(ienum_beginOnDelay(t_limit));
     }
 
@@ -63,8 +63,8 @@ public class BonusLevelMng : MonoBehaviour
         gm_sceneIntro.SetActive(true);
         fnc_animateTitle();
         yield return new WaitForSeconds(f_introTime);
-        fnc_updateText(TimerUtility.vfn_format(TimeSpan.FromSeconds(t_limit)));
-        fnc_setClockShownAs(true);
+        fnc_updateText(TimerUtility.Format(TimeSpan.FromSeconds(t_limit)));
+        SetClockShownAs(true);
         i_secondsRemaning = t_limit;
         timerUtility = new TimerUtility(t_limit);
         StartCoroutine(ienum_runCountDown());
@@ -109,13 +109,13 @@ public class BonusLevelMng : MonoBehaviour
     /// <summary>Hides the clock and the intro; the sequences are left to the callers that end a round early.</summary>
     public void TERMINAL_TimerEnded()
     {
-        fnc_setClockShownAs(false);
+        SetClockShownAs(false);
         Tweens.Kill(tf_sclIntro);
         tf_sclIntro.localScale = new Vector3(f_introRestScale);
         gm_sceneIntro.SetActive(false);
     }
 
-    void fnc_setClockShownAs(bool isShown)
+    void SetClockShownAs(bool isShown)
     {
         tmp.enabled = isShown;
         gm_clock.SetActive(isShown);

@@ -54,7 +54,7 @@ public class CoinMng : MonoBehaviour
     {
         i_bank += i_added;
         // a new text only when the shown one changes: "1k" stays "1k" for fifty coins
-        if (!fnc_isShowing(i_bank)) tmp.text = vfn_sForCoinTotal(i_bank);
+        if (!IsShowing(i_bank)) tmp.text = vfn_sForCoinTotal(i_bank);
         var gm = GameMng.ins;
         if (gm is not null && gm.pbActive is not null) gm.pbActive.i_crntBank = i_bank;
     }
@@ -110,7 +110,7 @@ public class CoinMng : MonoBehaviour
     }
 
     /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would.</summary>
-    bool fnc_isShowing(int i_value)
+    bool IsShowing(int i_value)
     {
         Span<char> buf = stackalloc char[32];
         return buf[..FormatBank(i_value, buf)].SequenceEqual(tmp.text);
@@ -154,13 +154,13 @@ public class CoinMng : MonoBehaviour
     }
 
     /// <summary>Ends every play coin still hopping: its board is going, and it was banked already.</summary>
-    public void fnc_endPlayCoins()
+    public void EndPlayCoins()
     {
         for (int i = lt_unitsACTIVE.Count - 1; i >= 0; i--)
         {
             if (i >= lt_unitsACTIVE.Count) continue;
             var coin = lt_unitsACTIVE[i];
-            if (coin.isPlayCoin) coin.fnc_endPlayNow();
+            if (coin.isPlayCoin) coin.EndPlayNow();
         }
     }
 

@@ -83,7 +83,7 @@ public class CoinUnit : MonoBehaviour
     public void evt_animComplete() => TERMINAL_completedAnim();
 
     /// <summary>A play coin still hopping when its board goes ends with it; it was banked when earned.</summary>
-    public void fnc_endPlayNow()
+    public void EndPlayNow()
     {
         Tweens.Kill(transform);
         TERMINAL_completedAnim();

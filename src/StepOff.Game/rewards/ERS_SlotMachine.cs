@@ -70,7 +70,7 @@ public class ERS_SlotMachine : MonoBehaviour
     }
 
     /// <summary>Seconds slot <paramref name="i"/> of <paramref name="n"/> stays lit: the shortest at the ends, a little longer towards the middle.</summary>
-    public float vfn_delayAt(int i, int n)
+    public float DelayAt(int i, int n)
     {
         float t = Math.Clamp((MathF.Sin(MathF.PI * i / (n - 1)) - MathF.PI / 2f + 1f) * 0.5f, 0f, 1f);
         return f_minDelay + (f_maxDelay - f_minDelay) * t;
@@ -84,7 +84,7 @@ public class ERS_SlotMachine : MonoBehaviour
             int i = i_indexActiveSR;
             for (int k = 0; k < n; k++) units[k].srMain.enabled = k == i;
             SoundMng.Play(Sfx.SlotTick);
-            slotWait.seconds = vfn_delayAt(i, n);
+            slotWait.seconds = DelayAt(i, n);
             yield return slotWait;
             // each end stays lit for a second step as the light turns
             if (isForward)

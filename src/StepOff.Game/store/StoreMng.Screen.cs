@@ -39,7 +39,7 @@ public partial class StoreMng
     Action? onLockCompleted;
 
     // the lock's callback made once, and the lock hidden until a shoe is too dear
-    void fnc_prepareScreen()
+    void PrepareScreen()
     {
         onLockCompleted = evt_lockCompletedAnim;
         tf_Lock.localScale = Vector3.Zero;
@@ -50,10 +50,10 @@ public partial class StoreMng
     {
         Debug.Log("SM: open store");
         gm_main.SetActive(true);
-        StartCoroutine(ienum_allowTapsSoon());
+        StartCoroutine(AllowTapsSoon());
     }
 
-    IEnumerator ienum_allowTapsSoon()
+    IEnumerator AllowTapsSoon()
     {
         yield return new WaitForSeconds(1f);
         isActive = true;
@@ -71,7 +71,7 @@ public partial class StoreMng
         // the return button is asked first and on its own: a shoe scrolled out of view under it
         // keeps its collider, and must not take the press that leaves the store
         var ray = ZovUIMng.ins.camUI.ScreenPointToRay(new Vector3(inputPos.X, inputPos.Y, 0));
-        if (vfn_rayHitsReturn(ray))
+        if (RayHitsReturn(ray))
         {
             SoundMng.Play(Sfx.Button);
             fnc_returnToGamePlay();
@@ -94,7 +94,7 @@ public partial class StoreMng
         lt_hits.Clear();
     }
 
-    bool vfn_rayHitsReturn(Ray ray)
+    bool RayHitsReturn(Ray ray)
     {
         var c = cldr_ReturnToPlay;
         if (!c.enabled || !c.gameObject.activeInHierarchy) return false;
@@ -144,7 +144,7 @@ public partial class StoreMng
     // ---- effects ----
 
     /// <summary>Where a unit shows, on the UI camera's near plane, so an effect there draws over the store.</summary>
-    Vector3 vfn_atUnitOnNearPlane(StoreUnit unit)
+    Vector3 AtUnitOnNearPlane(StoreUnit unit)
     {
         var cam = ZovUIMng.ins.camUI;
         var screen = cam.WorldToScreenPoint(unit.rtf_main.position);
@@ -152,14 +152,14 @@ public partial class StoreMng
     }
 
     public void runFX_atObtained(StoreUnit unitObtained)
-        => fx_reveal.fnc_runThis(vfn_atUnitOnNearPlane(unitObtained), 4f, false, null);
+        => fx_reveal.fnc_runThis(AtUnitOnNearPlane(unitObtained), 4f, false, null);
 
     /// <summary>The lock grows over the shoe for 3 s and vanishes; the shoe shakes.</summary>
     public void fnc_runLockOnBtn(StoreUnit unitClicked)
     {
         SoundMng.Play(Sfx.StoreLocked);
         Tweens.Kill(tf_Lock);
-        tf_Lock.position = vfn_atUnitOnNearPlane(unitClicked);
+        tf_Lock.position = AtUnitOnNearPlane(unitClicked);
         tf_Lock.localScale = new Vector3(0.9f);
         tf_Lock.TweenScale(1f, 3f).OnComplete(onLockCompleted!);
         fnc_shakeAnimateBtn(unitClicked);

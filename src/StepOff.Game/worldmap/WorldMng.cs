@@ -206,13 +206,13 @@ public class WorldMng : MonoBehaviour
 
     public void fnc_placeButtonAs(Vector3 posTo, int i_level, bool isUnlocked)
     {
-        var btn = vfn_takePooledButton();
+        var btn = TakePooledButton();
         if (btn == null) return;
         lt_levelButtonsACTIVE.Add(btn);
         btn.ENTER_loadIntoSceneAs(posTo, i_level, isUnlocked);
     }
 
-    LevelButton? vfn_takePooledButton()
+    LevelButton? TakePooledButton()
     {
         var btn = TwoListPool.TakeFirst(lt_levelButtonsPOOL);
         if (btn == null) Debug.LogError("WE OUTT LEVEL BUTTONS FROM THE POOL");
@@ -223,7 +223,7 @@ public class WorldMng : MonoBehaviour
     {
         if (zeroLevelButton != null) return;
         // the start button leaves the pool for good and is listed in neither list
-        var btn = vfn_takePooledButton();
+        var btn = TakePooledButton();
         if (btn == null) return;
         btn.ENTER_loadIntoSceneAs(StartButtonPos, -1, true);
         zeroLevelButton = btn;
@@ -272,12 +272,12 @@ public class WorldMng : MonoBehaviour
         if (i_lastLevelCLEARED == -1 && isSnap) to = StartButtonPos;
         else if (i_levelButtonTo >= 0 && i_levelButtonTo < lt_levelButtonsACTIVE.Count) to = lt_levelButtonsACTIVE[i_levelButtonTo].transform.position;
         else return;
-        if (isSnap) pos_lookAtAfterSnap = vfn_lookTargetAfterSnap();
+        if (isSnap) pos_lookAtAfterSnap = LookTargetAfterSnap();
         wfu.fnc_moveTo(to, isSnap);
     }
 
     /// <summary>The next button, the surprise stop on a finished world, or the first button from the start.</summary>
-    Vector3 vfn_lookTargetAfterSnap()
+    Vector3 LookTargetAfterSnap()
     {
         int c = lt_levelButtonsACTIVE.Count;
         if (i_lastLevelCLEARED == -1) return c > 0 ? lt_levelButtonsACTIVE[0].transform.position : Vector3.Zero;
@@ -402,7 +402,7 @@ public class WorldMng : MonoBehaviour
     /// asked for by auto-load), or before the first, starts over at world 0 with nothing cleared, as the map itself does
     /// after the last world. True when the record was changed.
     /// </summary>
-    public bool vfn_bringWorldIntoRange(ProgressBinary pb)
+    public bool BringWorldIntoRange(ProgressBinary pb)
     {
         if (pb.i_crntWorld >= 0 && pb.i_crntWorld < units.Length) return false;
         Debug.LogWarning($"WM: world {pb.i_crntWorld + 1} is past the last world ({units.Length}); starting again at world 1");
@@ -412,7 +412,7 @@ public class WorldMng : MonoBehaviour
     }
 
     /// <summary>How many levels world <paramref name="world"/> has; 0 for a world that does not exist.</summary>
-    public int vfn_levelCountOf(int world) => world >= 0 && world < units.Length ? units[world].levels.Length : 0;
+    public int LevelCountOf(int world) => world >= 0 && world < units.Length ? units[world].levels.Length : 0;
 
     // ---- leaving the map ----
 

@@ -32,7 +32,7 @@ public static class GameScene
         var backdrop = BuildBackdrop(root);
         var uiCam = BuildUiCamera(root);
         // the HUD and the screens in front of it lay themselves out for the frame's shape
-        ZovScreenFrame.fncFrame(uiCam);
+        ZovScreenFrame.FrameCamera(uiCam);
         GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
         SoundScene.Build(root);
 
@@ -71,7 +71,7 @@ public static class GameScene
         foreach (var cam in all)
         {
             if (cam == backdrop) continue;
-            ZovScreenFrame.fncFrame(cam);
+            ZovScreenFrame.FrameCamera(cam);
             framed.Add(cam);
         }
         GameObject.Create("ZovScreenFrame", root).AddComponent<ZovScreenFrame>().cams = framed.ToArray();
