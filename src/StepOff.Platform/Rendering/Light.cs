@@ -14,6 +14,7 @@ public sealed class Light : Behaviour
         get => typeValue;
         set => Set(ref typeValue, value);
     }
+
     Color colorValue = Color.white;
     public Color color
     {

@@ -33,6 +33,7 @@ public sealed class LineRenderer : Renderer
         get => startWidthValue;
         set => Set(ref startWidthValue, value);
     }
+
     float endWidthValue = 0.1f;
     public float endWidth
     {
@@ -61,14 +62,13 @@ public sealed class LineRenderer : Renderer
         get => startColorValue;
         set => Set(ref startColorValue, value);
     }
+
     Color endColorValue = Color.white;
     public Color endColor
     {
         get => endColorValue;
         set => Set(ref endColorValue, value);
     }
-
-    /// <summary>Grows with every change of the points, for renderers that cache the ribbon.</summary>
 
     public int positionCount
     {

@@ -50,6 +50,7 @@ public sealed class ParticleSystem : MonoBehaviour
         get => durationValue;
         set => Set(ref durationValue, value);
     }
+
     bool loopValue;
     public bool loop
     {
@@ -66,6 +67,7 @@ public sealed class ParticleSystem : MonoBehaviour
         get => startLifetimeValue;
         set { startLifetimeValue = value; Changed(); }
     }
+
     MinMax startSpeedValue = new(1f, 1f);
     /// <summary>World units a second along the shape's direction.</summary>
     public MinMax startSpeed
@@ -73,6 +75,7 @@ public sealed class ParticleSystem : MonoBehaviour
         get => startSpeedValue;
         set { startSpeedValue = value; Changed(); }
     }
+
     MinMax startSizeValue = new(0.1f, 0.1f);
     /// <summary>Diameter in world units.</summary>
     public MinMax startSize
@@ -80,6 +83,7 @@ public sealed class ParticleSystem : MonoBehaviour
         get => startSizeValue;
         set { startSizeValue = value; Changed(); }
     }
+
     ColorRange startColorValue = Color.white;
     public ColorRange startColor
     {
@@ -116,12 +120,14 @@ public sealed class ParticleSystem : MonoBehaviour
         get => shapeValue;
         set => Set(ref shapeValue, value);
     }
+
     float shapeRadiusValue = 0.1f;
     public float shapeRadius
     {
         get => shapeRadiusValue;
         set => Set(ref shapeRadiusValue, value);
     }
+
     float shapeAngleValue = 25f;
     /// <summary>Spread of the cone at its rim, degrees from straight up.</summary>
     public float shapeAngle
@@ -129,6 +135,7 @@ public sealed class ParticleSystem : MonoBehaviour
         get => shapeAngleValue;
         set => Set(ref shapeAngleValue, value);
     }
+
     Vector3 shapeBoxSizeValue = Vector3.One;
     public Vector3 shapeBoxSize
     {

@@ -27,6 +27,7 @@ public sealed class SpriteRenderer : Renderer
         get => flipXValue;
         set => Set(ref flipXValue, value);
     }
+
     bool flipYValue;
     public bool flipY
     {

@@ -72,20 +72,20 @@ public sealed class TextMesh : Renderer
         get => anchorValue;
         set => Set(ref anchorValue, value);
     }
+
     TextAlignment alignmentValue = TextAlignment.Center;
     public TextAlignment alignment
     {
         get => alignmentValue;
         set => Set(ref alignmentValue, value);
     }
+
     FontStyle fontStyleValue = FontStyle.Bold;
     public FontStyle fontStyle
     {
         get => fontStyleValue;
         set => Set(ref fontStyleValue, value);
     }
-
-    /// <summary>Grows with every change of the text, for renderers that cache its glyphs.</summary>
 
     public float lineHeight => fontSize * characterSize * 0.1f;
 

@@ -22,6 +22,7 @@ public sealed class Texture2D
         get => filterModeValue;
         set { filterModeValue = value; Touch(); }
     }
+
     TextureWrapMode wrapModeValue = TextureWrapMode.Repeat;
     public TextureWrapMode wrapMode
     {
