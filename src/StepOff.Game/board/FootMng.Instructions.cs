@@ -15,7 +15,7 @@ public partial class FootMng
     /// <summary>Where the hand waits while it is not shown.</summary>
     public static readonly Vector3 handParkedAt = new(-100, 0, 0);
 
-    public const float f_minInstructionsDelay = 1f, f_maxInstructionsDelay = 10f;
+    public const float MinInstructionsDelay = 1f, MaxInstructionsDelay = 10f;
 
     /// <summary>The pending wait before the hand shows, or none; a later schedule replaces it.</summary>
     public Coroutine? cor_instructionsDelay;
@@ -36,7 +36,7 @@ public partial class FootMng
     public static float InstructionsDelay(int i_world, int i_lastLevelCleared, int i_movesMade)
     {
         float d = i_world + (i_lastLevelCleared + 1) / 2 + 0.25f * i_movesMade;
-        return Math.Clamp(d, f_minInstructionsDelay, f_maxInstructionsDelay);
+        return Math.Clamp(d, MinInstructionsDelay, MaxInstructionsDelay);
     }
 
     public IEnumerator ienum_runDelayToInstructions()

@@ -239,7 +239,7 @@ public partial class FootUnit : MonoBehaviour
     }
 
     /// <summary>The sequence between two cells; a turning tile may already have turned the foot and sent it on.</summary>
-    Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
+    Sequence ienum_AtNewPosCastRay() => atNewPosSequence ??= new Sequence()
         .If(TurnedByTile,
             then: new Sequence().WaitFrame(),
             otherwise: new Sequence().WaitEndOfFrame().Call(init_moveCycle));
@@ -247,7 +247,7 @@ public partial class FootUnit : MonoBehaviour
     bool TurnedByTile() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this);
 
     // built in Awake and started again after every step and every reaction, so walking allocates nothing
-    Sequence? seq_atNewPos, seq_collision, seq_kickBall, seq_kickBox, seq_bumpedInto;
+    Sequence? atNewPosSequence, collisionSequence, kickBallSequence, kickBoxSequence, bumpedIntoSequence;
     Tween? reusableStep;
 
     public void fnc_checkIfIsCleared()
@@ -305,25 +305,25 @@ public partial class FootUnit : MonoBehaviour
     }
 
     // a reaction may still run when the next one starts (a bumping foot tapped again): both runs go on
-    public Sequence ienum_animateCollision() => seq_collision ??= new Sequence()
+    public Sequence ienum_animateCollision() => collisionSequence ??= new Sequence()
         .ContinueIf(IsInPlay)
         .Call(TakeDamage)
         .WaitSeconds(1f)
         .Call(TERMINAL_endWalk);
 
-    public Sequence ienum_animateKickBall() => seq_kickBall ??= new Sequence()
+    public Sequence ienum_animateKickBall() => kickBallSequence ??= new Sequence()
         .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
         .WaitSeconds(0.35f)
         .Call(init_moveCycle);
 
-    public Sequence ienum_animateKickBOX() => seq_kickBox ??= new Sequence()
+    public Sequence ienum_animateKickBOX() => kickBoxSequence ??= new Sequence()
         .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
         .WaitSeconds(0.35f)
         .Call(TERMINAL_endWalk);
 
-    public Sequence ienum_bumpedInto() => seq_bumpedInto ??= new Sequence()
+    public Sequence ienum_bumpedInto() => bumpedIntoSequence ??= new Sequence()
         .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.BumpedLeft))
         .WaitSeconds(0.35f)

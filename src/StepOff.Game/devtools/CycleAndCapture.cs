@@ -9,7 +9,7 @@ namespace StepOff.Devtools;
 public class CycleAndCapture : MonoBehaviour
 {
     /// <summary>Seconds between two pictures.</summary>
-    public const float f_betweenShots = 0.5f;
+    public const float BetweenShots = 0.5f;
 
     // ---- scene ----
     public MeshRenderer[] mrShoes = [];
@@ -35,7 +35,7 @@ public class CycleAndCapture : MonoBehaviour
             // the picture shows the frame drawn in the new texture
             yield return new WaitForEndOfFrame();
             ScreenCapture.CaptureScreenshot(FileFor(tx));
-            yield return new WaitForSeconds(f_betweenShots);
+            yield return new WaitForSeconds(BetweenShots);
         }
     }
 

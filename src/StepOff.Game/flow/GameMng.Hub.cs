@@ -35,7 +35,7 @@ public partial class GameMng
     public bool didPassLevel;
 
     /// <summary>Rounds opened so far; a report that comes late from an earlier round is known by it.</summary>
-    public int i_roundsOpened;
+    public int roundsOpened;
 
     /// <summary>The round on the board has ended (cleared, failed or out of time); opening the next round clears it.</summary>
     public bool isRoundOver;
@@ -47,7 +47,7 @@ public partial class GameMng
     public bool isReplayOfCleared;
 
     /// <summary>The level text as it read when the round opened, for the end-of-round screen.</summary>
-    public string s_levelInPlay = "";
+    public string levelInPlay = "";
 
     protected override void Awake()
     {

@@ -25,7 +25,7 @@ public partial class GameMng
 
     public void RETURN_WorldFootHasReachedNextLevel()
     {
-        i_roundsOpened++;
+        roundsOpened++;
         isRoundOver = false;
         activeMng = ActiveMng.GamePlay;
         WorldMng.ins.RETURN_removeScene();
@@ -41,7 +41,7 @@ public partial class GameMng
         }
         setHUDBTNS_as(!isBonusLevelActive);
         fnc_displayLevelInGame(true);
-        s_levelInPlay = tmp_levelDisplay.text;
+        levelInPlay = tmp_levelDisplay.text;
         // a bonus level opens the gate itself when its clock starts; at start-up, turning the
         // loading screen off opens it
         isAllowInput = !isBonusLevelActive && !IsLoadingShown();

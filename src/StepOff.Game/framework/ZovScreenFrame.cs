@@ -17,7 +17,7 @@ public class ZovScreenFrame : MonoBehaviour
     /// <summary>The cameras that draw the game; the backdrop's camera is not one of them.</summary>
     public Camera[] cams = [];
 
-    public float f_aspect = DesignAspect;
+    public float frameAspect = DesignAspect;
 
     /// <summary>The monitor to follow; the scene's own one when left empty.</summary>
     public ZovScreenResolutionMonitor? monitor;
@@ -60,6 +60,6 @@ public class ZovScreenFrame : MonoBehaviour
     public void UPDATE_frame()
     {
         for (int i = 0; i < cams.Length; i++)
-            if (cams[i]) FrameCamera(cams[i], f_aspect);
+            if (cams[i]) FrameCamera(cams[i], frameAspect);
     }
 }

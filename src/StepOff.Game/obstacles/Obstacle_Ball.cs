@@ -240,13 +240,13 @@ public class Obstacle_Ball : MonoBehaviour
         => pz < ext[0].Z || px < ext[0].X || px > ext[1].X || pz > ext[1].Z;
 
     /// <summary>The sequence between two cells: a turning tile stops the ball (it does not turn it).</summary>
-    public Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
+    public Sequence ienum_AtNewPosCastRay() => atNewPosSequence ??= new Sequence()
         .If(IsOnTurningTile,
             then: new Sequence().Call(TERMINAL_endRoll).WaitFrame(),
             otherwise: new Sequence().WaitEndOfFrame().Call(() => init_moveCycle(null)));
 
     // started again after every cell, so a roll allocates nothing
-    Sequence? seq_atNewPos;
+    Sequence? atNewPosSequence;
 
     bool IsOnTurningTile() => Alt_OrientationMng.ins.vfn_isBall_inUnit(this);
 

@@ -7,7 +7,7 @@ namespace StepOff.Flow;
 // store state in the JSON file beside it.
 public partial class GameMng
 {
-    internal const string s_storeStateFile = "storeStateData.json";
+    internal const string StoreStateFile = "storeStateData.json";
 
     /// <summary>The record to play with, loaded or new; never none.</summary>
     public ProgressBinary vfnc_GetSavedData()
@@ -38,11 +38,11 @@ public partial class GameMng
 
     void KeepStoreStateOf(ProgressBinary fresh)
     {
-        var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
+        var container = SaveLoadManager.LoadDictionary(StoreStateFile);
         if (container == null || container.GetDictionary().Count == 0) return;
         dic_StoreStateSerialized = container;
         fresh.dic_storeUnits = container.GetDictionary();
-        Debug.Log("SGPB: no progress to read; the store state of " + s_storeStateFile + " is kept, " + fresh.dic_storeUnits.Count + " shoes");
+        Debug.Log("SGPB: no progress to read; the store state of " + StoreStateFile + " is kept, " + fresh.dic_storeUnits.Count + " shoes");
     }
 
     /// <summary>Writes both files from the active record.</summary>
@@ -68,12 +68,12 @@ public partial class GameMng
         var files = new List<(string name, byte[] bytes)>(2);
         try
         {
-            if (pbActive.dic_storeUnits != null) files.Add((s_storeStateFile, DictionaryJson.Write(StoreContainer())));
+            if (pbActive.dic_storeUnits != null) files.Add((StoreStateFile, DictionaryJson.Write(StoreContainer())));
         }
         catch (Exception e) when (SaveFile.IsFileError(e))
         {
             // a key that is not valid text
-            Debug.LogError($"SGPB: SAVE FAILED: could not write {Path.Combine(folder, s_storeStateFile)} ({e.Message}); the previous save is kept");
+            Debug.LogError($"SGPB: SAVE FAILED: could not write {Path.Combine(folder, StoreStateFile)} ({e.Message}); the previous save is kept");
             return;
         }
         files.Add((ProgressSave.FileName, ProgressNrbfWriter.Encode(pbActive.i_crntWorld, pbActive.i_lastLevelCLEARD, pbActive.i_crntBank)));
@@ -135,7 +135,7 @@ public partial class GameMng
     public void fnc_getDictionaryFromMemory(ProgressBinary pb)
     {
         Debug.Log("SGPB: dic from mem === ");
-        var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
+        var container = SaveLoadManager.LoadDictionary(StoreStateFile);
         dic_StoreStateSerialized = container;
         if (container == null)
         {
@@ -150,7 +150,7 @@ public partial class GameMng
     bool TrySaveDictionary()
     {
         if (pbActive?.dic_storeUnits == null) return true;
-        return SaveLoadManager.TrySaveDictionary(StoreContainer(), s_storeStateFile);
+        return SaveLoadManager.TrySaveDictionary(StoreContainer(), StoreStateFile);
     }
 
     static ProgressBinary NewProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };

@@ -11,7 +11,7 @@ namespace StepOff.Rewards;
 public class ERS_SlotMachine : MonoBehaviour
 {
     /// <summary>Coins paid per unit of the lit slot's multiplier.</summary>
-    public const int i_coinsPerUnit = 10;
+    public const int CoinsPerUnit = 10;
 
     public static ERS_SlotMachine ins = null!;
 
@@ -108,7 +108,7 @@ public class ERS_SlotMachine : MonoBehaviour
         SoundMng.Play(Sfx.SlotWin);
         isSlotsRunning = false;
         StopAllCoroutines();
-        ERS.ins.fnc_contPlay(units[i_indexActiveSR].i_valueFactor * i_coinsPerUnit);
+        ERS.ins.fnc_contPlay(units[i_indexActiveSR].i_valueFactor * CoinsPerUnit);
     }
 
     /// <summary>Hides the machine with every light off, ready to start from the first slot.</summary>

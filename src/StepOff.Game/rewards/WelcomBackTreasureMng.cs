@@ -13,7 +13,7 @@ namespace StepOff.Rewards;
 public class WelcomBackTreasureMng : MonoBehaviour
 {
     /// <summary>Coins a claim pays.</summary>
-    public const int i_treasureCoins = 35;
+    public const int TreasureCoins = 35;
 
     public static WelcomBackTreasureMng ins = null!;
 
@@ -130,7 +130,7 @@ public class WelcomBackTreasureMng : MonoBehaviour
     {
         var from = tf_treasureChest.position + new Vector3(0, 0.75f, -1f);
         // a pool short of free coins still pays the whole treasure: the coins that fly carry the rest
-        CoinMng.ins.ENTER_rewardCoins(from, i_treasureCoins, false);
+        CoinMng.ins.ENTER_rewardCoins(from, TreasureCoins, false);
     }
 
     /// <summary>

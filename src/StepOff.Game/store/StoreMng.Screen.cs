@@ -16,7 +16,7 @@ namespace StepOff.Store;
 public partial class StoreMng
 {
     /// <summary>A release after the list moved by more than this share of its range was a scroll, not a tap.</summary>
-    public const float f_scrollTolerance = 0.01f;
+    public const float ScrollTolerance = 0.01f;
 
     // ---- scene ----
     [SceneField] public Collider2D cldr_ReturnToPlay = null!;
@@ -35,7 +35,7 @@ public partial class StoreMng
     /// <summary>The lock shown over a shoe the bank cannot pay for; scale 0 while hidden.</summary>
     [SceneField] public Transform tf_Lock = null!;
 
-    readonly List<Graphic> lt_hits = new(16);
+    readonly List<Graphic> hits = new(16);
     Action? onLockCompleted;
 
     // the lock's callback made once, and the lock hidden until a shoe is too dear
@@ -77,12 +77,12 @@ public partial class StoreMng
             fnc_returnToGamePlay();
             return;
         }
-        if (MathF.Abs(scrollRect.verticalNormalizedPosition - f_initYScrollPos) > f_scrollTolerance) return;
+        if (MathF.Abs(scrollRect.verticalNormalizedPosition - f_initYScrollPos) > ScrollTolerance) return;
 
-        UIRaycast.RaycastAll(inputPos, lt_hits);
-        for (int i = 0; i < lt_hits.Count; i++)
+        UIRaycast.RaycastAll(inputPos, hits);
+        for (int i = 0; i < hits.Count; i++)
         {
-            var go = lt_hits[i].gameObject;
+            var go = hits[i].gameObject;
             if (!go.name.Contains("StoreUnit", StringComparison.Ordinal)) continue;
             for (int u = 0; u < lt_units.Count; u++)
             {
@@ -91,7 +91,7 @@ public partial class StoreMng
                 break;
             }
         }
-        lt_hits.Clear();
+        hits.Clear();
     }
 
     bool RayHitsReturn(Ray ray)

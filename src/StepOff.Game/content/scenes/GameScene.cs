@@ -40,9 +40,9 @@ public static class GameScene
         ObstaclesScene.Build(root);
         TurningTilesScene.Build(root);
         var hud = HudScene.Build(root, uiCam);
-        LivesScene.Build(root, fm.fxLivesCam, hud.tf_livesAnchor, fm.gameCam);
+        LivesScene.Build(root, fm.fxLivesCam, hud.livesAnchor, fm.gameCam);
         LivesScene.BuildMoveCounter(root, fm.fxLivesCam);
-        CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);
+        CoinScene.Build(root, hud.coinBank, hud.tf_coinsInHUD, GameLayers.Board);
         HandScene.Build(root, fm);
         StoreScene.Build(root, uiCam);
         TreasureScene.Build(root, uiCam);
