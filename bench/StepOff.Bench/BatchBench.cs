@@ -47,8 +47,7 @@ static unsafe class BatchBench
             return 1;
         }
 
-        Engine.Reset();
-        Screen.SetSize(Width, Height);
+        using var run = new EngineHost(Width, Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the game's window (multisampled on a hardware GPU), without vsync
         if (!GameWindow.Open(Width, Height, "Step Off batch benchmark", 0))

@@ -65,7 +65,8 @@ static class Launcher
                 return BadInput;
             }
         }
-        return new DesktopHost(cl, script).Run();
+        using var host = new DesktopHost(cl, script);
+        return host.Run();
     }
 
     /// <summary>What is wrong with --auto-load for these worlds, or null: a level that does not exist would leave the game stuck and be saved.</summary>

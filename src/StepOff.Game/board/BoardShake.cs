@@ -6,25 +6,25 @@ namespace StepOff.Board;
 /// </summary>
 public class BoardShake : BriefMotion
 {
-    public const float f_duration = 0.25f;
+    public const float Duration = 0.25f;
 
     /// <summary>Largest swing, in world units: a few pixels on screen.</summary>
-    public const float f_amplitude = 0.09f;
+    public const float Amplitude = 0.09f;
 
     /// <summary>Swings a second.</summary>
-    public const float f_frequency = 28f;
+    public const float Frequency = 28f;
 
     Vector3 restPosition;
 
-    protected override float duration => f_duration;
+    protected override float duration => Duration;
     protected override void TakeRest() => restPosition = transform.localPosition;
     protected override void ApplyRest() => transform.localPosition = restPosition;
 
     protected override void Apply(float t)
     {
-        float fade = 1 - t / f_duration;
-        float a = f_amplitude * fade * fade;
-        float phase = t * f_frequency * MathF.Tau;
+        float fade = 1 - t / Duration;
+        float a = Amplitude * fade * fade;
+        float phase = t * Frequency * MathF.Tau;
         transform.localPosition = restPosition + new Vector3(MathF.Sin(phase) * a, 0, MathF.Cos(phase * 0.7f) * a * 0.5f);
     }
 }

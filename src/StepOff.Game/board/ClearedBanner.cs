@@ -10,10 +10,10 @@ namespace StepOff.Board;
 public class ClearedBanner : MonoBehaviour
 {
     /// <summary>Seconds the banner shows; the end-of-round screen comes two delays after the clear.</summary>
-    public const float f_showTime = 1.5f;
+    public const float ShowTime = 1.5f;
 
     /// <summary>Seconds of the pop from small to full size.</summary>
-    public const float f_popTime = 0.18f;
+    public const float PopTime = 0.18f;
 
     public static ClearedBanner? ins;
 
@@ -67,13 +67,13 @@ public class ClearedBanner : MonoBehaviour
     protected override void Update()
     {
         elapsed += Time.deltaTime;
-        if (elapsed >= f_showTime)
+        if (elapsed >= ShowTime)
         {
             Hide();
             return;
         }
         // out-back: past full size and settling
-        float t = MathF.Min(1, elapsed / f_popTime);
+        float t = MathF.Min(1, elapsed / PopTime);
         float k = 1.7f, u = t - 1;
         float s = 1 + (k + 1) * u * u * u + k * u * u;
         transform.localScale = fullScale * (0.6f + 0.4f * s);

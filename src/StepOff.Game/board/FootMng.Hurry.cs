@@ -17,10 +17,10 @@ public partial class FootMng
     /// <summary>The board is cleared and its card is still to come.</summary>
     public bool isCardWaiting => cor_cardWait != null;
 
-    void fnc_startCardWait()
+    void StartCardWait()
     {
         f_cardDueAt = Time.time + f_cardWait;
-        cor_cardWait = StartCoroutine(ienum_levelCleared(f_cardWait));
+        cor_cardWait = StartCoroutine(LevelCleared(f_cardWait));
     }
 
     protected override void Update()
@@ -28,16 +28,16 @@ public partial class FootMng
         if (cor_cardWait == null || !Hurry.IsOn || !Input.GetMouseButtonUp(0)) return;
         // a store opened over the round takes its own taps
         if (GameMng.ins.activeMng != ActiveMng.GamePlay) return;
-        fnc_hurryCard();
+        HurryCard();
     }
 
     /// <summary>The card comes <see cref="Hurry.CardAfterTap"/> s from now, unless it is due sooner anyway.</summary>
-    public void fnc_hurryCard()
+    public void HurryCard()
     {
         if (cor_cardWait == null || f_cardDueAt - Time.time <= Hurry.CardAfterTap) return;
         Debug.Log(Hurry.CardLine);
         StopCoroutine(cor_cardWait);
         f_cardDueAt = Time.time + Hurry.CardAfterTap;
-        cor_cardWait = StartCoroutine(ienum_levelCleared(Hurry.CardAfterTap));
+        cor_cardWait = StartCoroutine(LevelCleared(Hurry.CardAfterTap));
     }
 }

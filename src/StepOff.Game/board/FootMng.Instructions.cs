@@ -15,7 +15,7 @@ public partial class FootMng
     /// <summary>Where the hand waits while it is not shown.</summary>
     public static readonly Vector3 handParkedAt = new(-100, 0, 0);
 
-    public const float f_minInstructionsDelay = 1f, f_maxInstructionsDelay = 10f;
+    public const float MinInstructionsDelay = 1f, MaxInstructionsDelay = 10f;
 
     /// <summary>The pending wait before the hand shows, or none; a later schedule replaces it.</summary>
     public Coroutine? cor_instructionsDelay;
@@ -33,16 +33,16 @@ public partial class FootMng
     }
 
     /// <summary>Seconds before the hand shows: the further the player has come and the more they have tapped, the longer.</summary>
-    public static float vfn_instructionsDelay(int i_world, int i_lastLevelCleared, int i_movesMade)
+    public static float InstructionsDelay(int i_world, int i_lastLevelCleared, int i_movesMade)
     {
         float d = i_world + (i_lastLevelCleared + 1) / 2 + 0.25f * i_movesMade;
-        return Math.Clamp(d, f_minInstructionsDelay, f_maxInstructionsDelay);
+        return Math.Clamp(d, MinInstructionsDelay, MaxInstructionsDelay);
     }
 
     public IEnumerator ienum_runDelayToInstructions()
     {
         var wm = WorldMng.ins;
-        float d = vfn_instructionsDelay(wm.i_currentWorldUnit, wm.i_lastLevelCLEARED, MoveCountHUD.ins.i_movesMade);
+        float d = InstructionsDelay(wm.i_currentWorldUnit, wm.i_lastLevelCLEARED, MoveCountHUD.ins.i_movesMade);
         yield return new WaitForSeconds(d);
         ASSESS_instructions();
     }
@@ -54,7 +54,7 @@ public partial class FootMng
         if (fu == null || GameMng.ins.isRecordingVideo) return;
         RequireHand();
         tf_instructionsHand.position = fu.transform.position;
-        pamHand.fnc_poseAsPointing();
+        pamHand.PoseAsPointing();
         fnc_runWristAnim();
     }
 
@@ -72,7 +72,7 @@ public partial class FootMng
     {
         RequireHand();
         tf_instructionsHand.position = handParkedAt;
-        if (pamHand.hasController) pamHand.fnc_poseAsNatural();
+        if (pamHand.hasController) pamHand.PoseAsNatural();
         StillWrist();
         if (cor_instructionsDelay != null) StopCoroutine(cor_instructionsDelay);
     }

@@ -61,9 +61,9 @@ public partial class FootMng : MonoBehaviour
     /// <summary>Shakes the board camera a little on every bump.</summary>
     public BoardShake? shakeOnBump;
     /// <summary>A pop where a foot leaves the board.</summary>
-    public FX_Mng? fx_leavePop;
+    public FX_Mng? leavePopFx;
     /// <summary>Seconds a pop plays before it goes back to its pool.</summary>
-    public const float f_leavePopTime = 0.6f;
+    public const float LeavePopTime = 0.6f;
 
     // clean-ups move units between the live lists, so they walk this copy
     readonly List<FootUnit> cleanSnapshot = new(PoolSize);
@@ -126,10 +126,10 @@ public partial class FootMng : MonoBehaviour
         fnc_getGridExtents();
         fnc_centreCamOnGrid();
         CANCEL_instructions();
-        StartCoroutine(ienum_reportLevelReady());
+        StartCoroutine(ReportLevelReady());
     }
 
-    IEnumerator ienum_reportLevelReady()
+    IEnumerator ReportLevelReady()
     {
         yield return new WaitForSeconds(2f);
         GameMng.ins.RETURN_FootMngHasLoadedLevelReady();
@@ -221,18 +221,18 @@ public partial class FootMng : MonoBehaviour
     public void bp_onUp(Vector2 inputPos)
     {
         bp_screenClicked(inputPos);
-        StartCoroutine(ienum_inputPause());
+        StartCoroutine(InputPause());
     }
 
     // every release closes the gate for a moment; it opens again only on the round it closed,
     // and not once that round has ended
-    IEnumerator ienum_inputPause()
+    IEnumerator InputPause()
     {
         var gm = GameMng.ins;
-        int round = gm.i_roundsOpened;
+        int round = gm.roundsOpened;
         gm.isAllowInput = false;
         yield return new WaitForSeconds(GameMng.f_globalIenumDelay * 0.25f);
-        if (gm.i_roundsOpened == round && !gm.isRoundOver) gm.isAllowInput = true;
+        if (gm.roundsOpened == round && !gm.isRoundOver) gm.isAllowInput = true;
     }
 
     public void bp_screenClicked(Vector2 inputPos)
@@ -268,18 +268,18 @@ public partial class FootMng : MonoBehaviour
         Debug.Log($"FM: {fu.name} left the board, {i_fuToRemove - 1} to go");
         SoundMng.Play(Sfx.FootLeave);
         CoinMng.ins.fnc_runCoinAt(fu.posAtTapped);
-        if (fx_leavePop && fx_leavePop!.vfnc_getUnit() is { } pop) pop.fnc_runThis(fu.transform.position, f_leavePopTime, false, fx_leavePop);
+        if (leavePopFx && leavePopFx!.vfnc_getUnit() is { } pop) pop.fnc_runThis(fu.transform.position, LeavePopTime, false, leavePopFx);
         i_fuToRemove--;
         if (i_fuToRemove == 0) TERMINAL_levelCLEARED();
     }
 
     public void TERMINAL_levelCLEARED()
     {
-        GameMng.ins.fnc_roundOver();
+        GameMng.ins.RoundOver();
         runFX_as(fx_CLEARED, true);
         SoundMng.Play(Sfx.LevelCleared);
         if (ClearedBanner.ins) ClearedBanner.ins!.Show();
-        fnc_startCardWait();
+        StartCardWait();
         MoveCountHUD.ins.tmp.enabled = false;
         if (GameMng.ins.isBonusLevelActive)
         {
@@ -288,13 +288,13 @@ public partial class FootMng : MonoBehaviour
         }
     }
 
-    IEnumerator ienum_levelCleared(float seconds)
+    IEnumerator LevelCleared(float seconds)
     {
-        int round = GameMng.ins.i_roundsOpened;
+        int round = GameMng.ins.roundsOpened;
         yield return new WaitForSeconds(seconds);
         cor_cardWait = null;
         // a round opened meanwhile is not the one that was cleared
-        if (GameMng.ins.i_roundsOpened != round)
+        if (GameMng.ins.roundsOpened != round)
         {
             Debug.Log("FM: the clear of an earlier board is dropped");
             yield break;

@@ -53,7 +53,7 @@ public partial class FootUnit
     }
 
     /// <summary>Shoe in use worn by a node's colour: red, yellow and green pick theirs, anything else the first.</summary>
-    public static int vfn_shoeIndex(GridNode.NodeColor color)
+    public static int ShoeIndex(GridNode.NodeColor color)
     {
         int c = (int)color;
         return c >= 1 && c <= 3 ? c : 0;
@@ -64,15 +64,15 @@ public partial class FootUnit
         var gm = GameMng.ins;
         if (gm.isBonusLevelActive)
         {
-            fnc_setShoeTexture(FootMng.ins.tx_goldenShoe);
+            SetShoeTexture(FootMng.ins.tx_goldenShoe);
             fnc_setColorOfTile(true);
             return;
         }
-        int i = vfn_shoeIndex(node.nodeColor);
+        int i = ShoeIndex(node.nodeColor);
         var tx = gm.isRecordingVideo
             ? StoreMng.ins.lt_txShoesInGame[Random.Range(0, 4)]
             : StoreMng.ins.vfn_getTextureForGameShoe(i);
-        fnc_setShoeTexture(tx);
+        SetShoeTexture(tx);
         fnc_setColorOfTile(false);
     }
 
@@ -80,10 +80,10 @@ public partial class FootUnit
     {
         var node = gridNode_assigned;
         if (node == null) return;
-        fnc_setShoeTexture(StoreMng.ins.vfn_getTextureForGameShoe(vfn_shoeIndex(node.nodeColor)));
+        SetShoeTexture(StoreMng.ins.vfn_getTextureForGameShoe(ShoeIndex(node.nodeColor)));
     }
 
-    void fnc_setShoeTexture(Texture2D? tx)
+    void SetShoeTexture(Texture2D? tx)
     {
         for (int i = 0; i < mr_shoes.Length; i++) mr_shoes[i].material.SetTexture(BaseMap, tx);
     }

@@ -102,12 +102,12 @@ public partial class FootUnit : MonoBehaviour
     bool clipsPrepared;
 
     // readied as the level is laid out, so the first kick or bump in play allocates nothing
-    void fnc_prepareClips()
+    void PrepareClips()
     {
         if (clipsPrepared) return;
         clipsPrepared = true;
         AnimationClip? left = clipRaiseFoot.Length > 0 ? clipRaiseFoot[0] : null, right = clipRaiseFoot.Length > 1 ? clipRaiseFoot[1] : null;
-        pam.vfn_prepareClips([clipIdle, clipMove, clipKickBall, clipTakeDamage, left, right]);
+        pam.PrepareClips([clipIdle, clipMove, clipKickBall, clipTakeDamage, left, right]);
     }
 
     public void fncINIT_viaGridNode(GridNode node)
@@ -123,7 +123,7 @@ public partial class FootUnit : MonoBehaviour
         fnc_setRndrColor_viaNode(node);
         xy = (node.x, node.z);
         name = CellName("fu_", node);
-        fnc_prepareClips();
+        PrepareClips();
         fnc_changeAnimationTo(AnimationTypes.Idle);
         didClearBoard = false;
         FootMng.ins.RETURN_registerFUCount();
@@ -239,15 +239,15 @@ public partial class FootUnit : MonoBehaviour
     }
 
     /// <summary>The sequence between two cells; a turning tile may already have turned the foot and sent it on.</summary>
-    Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
-        .If(vfn_turnedByTile,
+    Sequence ienum_AtNewPosCastRay() => atNewPosSequence ??= new Sequence()
+        .If(TurnedByTile,
             then: new Sequence().WaitFrame(),
             otherwise: new Sequence().WaitEndOfFrame().Call(init_moveCycle));
 
-    bool vfn_turnedByTile() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this);
+    bool TurnedByTile() => Alt_OrientationMng.ins.vfn_isFU_inUnit(this);
 
     // built in Awake and started again after every step and every reaction, so walking allocates nothing
-    Sequence? seq_atNewPos, seq_collision, seq_kickBall, seq_kickBox, seq_bumpedInto;
+    Sequence? atNewPosSequence, collisionSequence, kickBallSequence, kickBoxSequence, bumpedIntoSequence;
     Tween? reusableStep;
 
     public void fnc_checkIfIsCleared()
@@ -305,34 +305,34 @@ public partial class FootUnit : MonoBehaviour
     }
 
     // a reaction may still run when the next one starts (a bumping foot tapped again): both runs go on
-    public Sequence ienum_animateCollision() => seq_collision ??= new Sequence()
-        .ContinueIf(vfn_isInPlay)
-        .Call(fnc_takeDamage)
+    public Sequence ienum_animateCollision() => collisionSequence ??= new Sequence()
+        .ContinueIf(IsInPlay)
+        .Call(TakeDamage)
         .WaitSeconds(1f)
         .Call(TERMINAL_endWalk);
 
-    public Sequence ienum_animateKickBall() => seq_kickBall ??= new Sequence()
-        .ContinueIf(vfn_isInPlay)
+    public Sequence ienum_animateKickBall() => kickBallSequence ??= new Sequence()
+        .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
         .WaitSeconds(0.35f)
         .Call(init_moveCycle);
 
-    public Sequence ienum_animateKickBOX() => seq_kickBox ??= new Sequence()
-        .ContinueIf(vfn_isInPlay)
+    public Sequence ienum_animateKickBOX() => kickBoxSequence ??= new Sequence()
+        .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.KickBall))
         .WaitSeconds(0.35f)
         .Call(TERMINAL_endWalk);
 
-    public Sequence ienum_bumpedInto() => seq_bumpedInto ??= new Sequence()
-        .ContinueIf(vfn_isInPlay)
+    public Sequence ienum_bumpedInto() => bumpedIntoSequence ??= new Sequence()
+        .ContinueIf(IsInPlay)
         .Call(() => fnc_changeAnimationTo(AnimationTypes.BumpedLeft))
         .WaitSeconds(0.35f)
         .Call(TERMINAL_endWalk);
 
     // a reaction that reaches a unit after it was pooled plays nothing
-    bool vfn_isInPlay() => !isPooled;
+    bool IsInPlay() => !isPooled;
 
-    void fnc_takeDamage()
+    void TakeDamage()
     {
         fnc_changeAnimationTo(AnimationTypes.TakeDamage);
         SoundMng.Play(Sfx.Bump);
@@ -373,7 +373,7 @@ public partial class FootUnit : MonoBehaviour
     public void RETURN_CLEAN()
     {
         if (tapSquash) tapSquash!.Stop();
-        fnc_bringToRest();
+        BringToRest();
         tf_tile.SetParent(transform, true);
         tf_tile.localPosition = Vector3.Zero;
         tf_tile.localRotation = Quaternion.Identity;
@@ -391,7 +391,7 @@ public partial class FootUnit : MonoBehaviour
     }
 
     // a unit still under way when its level is cleaned stops here, before it is parked
-    void fnc_bringToRest()
+    void BringToRest()
     {
         isPooled = true;
         stepTween?.Kill(false);

@@ -7,7 +7,7 @@ namespace StepOff.Board;
 public class HandModel : MonoBehaviour
 {
     /// <summary>Seconds the fingers take to move from one pose to the other.</summary>
-    public const float f_poseFade = 0.15f;
+    public const float PoseFade = 0.15f;
 
     // ---- template ----
     /// <summary>The hand's animation controller; a model without one cannot change pose.</summary>
@@ -28,14 +28,14 @@ public class HandModel : MonoBehaviour
         anim.Play(clipNatural.name);
     }
 
-    public void fnc_poseAsPointing() => PoseAs(true);
+    public void PoseAsPointing() => PoseAs(true);
 
-    public void fnc_poseAsNatural() => PoseAs(false);
+    public void PoseAsNatural() => PoseAs(false);
 
     void PoseAs(bool pointing)
     {
         isPointing = pointing;
         if (anim == null) return;
-        anim.CrossFade(pointing ? clipPointing.name : clipNatural.name, f_poseFade);
+        anim.CrossFade(pointing ? clipPointing.name : clipNatural.name, PoseFade);
     }
 }

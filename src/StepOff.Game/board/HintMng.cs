@@ -75,9 +75,9 @@ public class HintMng : MonoBehaviour
     {
         var gm = GameMng.ins;
         if (gm is null) return;
-        if (gm.i_roundsOpened != lastRound)
+        if (gm.roundsOpened != lastRound)
         {
-            lastRound = gm.i_roundsOpened;
+            lastRound = gm.roundsOpened;
             ResetForRound();
             if (!gm.isBonusLevelActive && gm.activeLC is { } level) WarmUp(level);
         }
@@ -132,7 +132,7 @@ public class HintMng : MonoBehaviour
     }
 
     /// <summary>The button was pressed.</summary>
-    public void bp_hint()
+    public void OnHintPressed()
     {
         var gm = GameMng.ins;
         SoundMng.Play(Sfx.Button);
@@ -158,7 +158,7 @@ public class HintMng : MonoBehaviour
             sim = sim!,
             state = ReadBoard(),
             maxBumps = Math.Max(0, LivesLeft() - 1),
-            round = gm.i_roundsOpened,
+            round = gm.roundsOpened,
             moves = MoveCountHUD.ins.i_movesMade,
             pressedAt = System.Diagnostics.Stopwatch.GetTimestamp(),
         };
@@ -215,7 +215,7 @@ public class HintMng : MonoBehaviour
         var gm = GameMng.ins;
         f_lastAnswerMs = System.Diagnostics.Stopwatch.GetElapsedTime(r.pressedAt).TotalMilliseconds;
         // the board moved on while the search ran: its answer is for a board that is gone
-        if (r.round != gm.i_roundsOpened || r.moves != MoveCountHUD.ins.i_movesMade || gm.isRoundOver)
+        if (r.round != gm.roundsOpened || r.moves != MoveCountHUD.ins.i_movesMade || gm.isRoundOver)
         {
             Debug.Log("HINT: not at rest");
             return;

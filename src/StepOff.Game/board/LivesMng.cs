@@ -13,7 +13,7 @@ public class LivesMng : MonoBehaviour
     public const int PoolSize = 10;
 
     /// <summary>Distance between neighbouring hearts of the row.</summary>
-    public const float f_spacing = 0.425f;
+    public const float Spacing = 0.425f;
 
     // ---- scene ----
     [SceneField] public Template<LivesUnit> pf_livesUnit = null!;
@@ -82,18 +82,18 @@ public class LivesMng : MonoBehaviour
                 Debug.Log("LMIV: unit is null. ?");
                 continue;
             }
-            lu.setIntoGameAs(i * f_spacing);
+            lu.setIntoGameAs(i * Spacing);
             UPDATE_POOL(lu, false);
         }
         // an odd row is centred on x = 0, an even one sits half a spacing left of it
-        float x = -f_spacing * n / 2f;
-        if (n % 2 == 1) x += f_spacing / 2f;
+        float x = -Spacing * n / 2f;
+        if (n % 2 == 1) x += Spacing / 2f;
         var p = tf_livesParent.position;
         tf_livesParent.position = new Vector3(x, p.Y, 0);
         // the row's place above leaves an even row half a spacing left of the middle of the
         // screen (and a short one, when the pool ran dry, further still); the pictures inside
         // the hearts make up the difference, so every row shows centred
-        float picturesX = -(x + (lt_unitsActive.Count - 1) * f_spacing / 2f);
+        float picturesX = -(x + (lt_unitsActive.Count - 1) * Spacing / 2f);
         for (int i = 0; i < lt_unitsActive.Count; i++)
         {
             var lu = lt_unitsActive[i];

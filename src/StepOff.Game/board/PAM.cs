@@ -47,7 +47,7 @@ public class PAM : MonoBehaviour
     }
 
     /// <summary>Readies the clips a unit will play, so that none allocates when it first plays.</summary>
-    public void vfn_prepareClips(ReadOnlySpan<AnimationClip?> clips)
+    public void PrepareClips(ReadOnlySpan<AnimationClip?> clips)
     {
         foreach (var c in clips)
             if (c != null) playback.Prepare(c);

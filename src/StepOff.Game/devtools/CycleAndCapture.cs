@@ -9,7 +9,7 @@ namespace StepOff.Devtools;
 public class CycleAndCapture : MonoBehaviour
 {
     /// <summary>Seconds between two pictures.</summary>
-    public const float f_betweenShots = 0.5f;
+    public const float BetweenShots = 0.5f;
 
     // ---- scene ----
     public MeshRenderer[] mrShoes = [];
@@ -23,9 +23,9 @@ public class CycleAndCapture : MonoBehaviour
     /// <summary>A screen-grabs folder in the data directory, and the word shoe.</summary>
     public static string DefaultPath() => Path.Combine(Application.persistentDataPath, "screengrabs", "shoe ");
 
-    protected override void Start() => StartCoroutine(ienum_cycleAndCapture());
+    protected override void Start() => StartCoroutine(CaptureEachScreen());
 
-    IEnumerator ienum_cycleAndCapture()
+    IEnumerator CaptureEachScreen()
     {
         if (tx_shoes.Length == 0) yield break;
         for (int i = 0; i < tx_shoes.Length; i++)
@@ -34,8 +34,8 @@ public class CycleAndCapture : MonoBehaviour
             for (int m = 0; m < mrShoes.Length; m++) mrShoes[m].material.SetTexture(Material.BaseMap, tx);
             // the picture shows the frame drawn in the new texture
             yield return new WaitForEndOfFrame();
-            ScreenCapture.CaptureScreenshot(vfn_fileFor(tx));
-            yield return new WaitForSeconds(f_betweenShots);
+            ScreenCapture.CaptureScreenshot(FileFor(tx));
+            yield return new WaitForSeconds(BetweenShots);
         }
     }
 
@@ -45,7 +45,7 @@ public class CycleAndCapture : MonoBehaviour
     /// The picture's file for <paramref name="tx"/>. A texture's name is kept to what a file name
     /// may hold, so none can write outside the folder; the extension says what the file is.
     /// </summary>
-    public string vfn_fileFor(Texture2D tx)
+    public string FileFor(Texture2D tx)
     {
         var safe = string.Create(tx.name.Length, tx.name, static (name, source) =>
         {

@@ -9,14 +9,14 @@ public class TEST_extents : MonoBehaviour
     [SceneField] public Renderer srThis = null!;
     public bool isActive;
 
-    protected override void Start() => fnc_logExtents();
+    protected override void Start() => LogExtents();
 
     protected override void Update()
     {
-        if (isActive) fnc_logExtents();
+        if (isActive) LogExtents();
     }
 
-    void fnc_logExtents()
+    void LogExtents()
     {
         var b = srThis.bounds;
         Debug.Log($"TEST: EXTENTS: bounds = {b}");
@@ -26,7 +26,7 @@ public class TEST_extents : MonoBehaviour
     /// <summary>Logs the screen's aspect (width over height) in hundredths, halves to even.</summary>
     public void calcScale()
     {
-        float factor = ZovScreenResolutionMonitor.vfn_currentFactor();
-        Debug.Log($"CDC: ---- SCREEN RES FACTOR = {ZovScreenResolutionMonitor.vfn_aspectCode(factor)}");
+        float factor = ZovScreenResolutionMonitor.CurrentFactor();
+        Debug.Log($"CDC: ---- SCREEN RES FACTOR = {ZovScreenResolutionMonitor.AspectCode(factor)}");
     }
 }

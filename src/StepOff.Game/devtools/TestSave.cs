@@ -21,17 +21,17 @@ public class TestSave : MonoBehaviour
         if (!Input.GetKeyUp(saveKey)) return;
         crntLevel = PlayerPrefs.GetInt(crntLevelKey, 0);
         Debug.Log("get: " + crntLevel);
-        Invoke(nameof(fnc_raiseLevel), 1f);
-        Invoke(nameof(fnc_saveLevel), 2f);
+        Invoke(nameof(RaiseLevel), 1f);
+        Invoke(nameof(SaveLevel), 2f);
     }
 
-    public void fnc_raiseLevel()
+    public void RaiseLevel()
     {
         crntLevel += 1;
         Debug.Log("set: " + crntLevel);
     }
 
-    public void fnc_saveLevel()
+    public void SaveLevel()
     {
         PlayerPrefs.SetInt(crntLevelKey, crntLevel);
         Debug.Log("save: " + crntLevel);

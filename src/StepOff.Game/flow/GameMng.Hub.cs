@@ -35,7 +35,7 @@ public partial class GameMng
     public bool didPassLevel;
 
     /// <summary>Rounds opened so far; a report that comes late from an earlier round is known by it.</summary>
-    public int i_roundsOpened;
+    public int roundsOpened;
 
     /// <summary>The round on the board has ended (cleared, failed or out of time); opening the next round clears it.</summary>
     public bool isRoundOver;
@@ -47,7 +47,7 @@ public partial class GameMng
     public bool isReplayOfCleared;
 
     /// <summary>The level text as it read when the round opened, for the end-of-round screen.</summary>
-    public string s_levelInPlay = "";
+    public string levelInPlay = "";
 
     protected override void Awake()
     {
@@ -70,11 +70,11 @@ public partial class GameMng
     protected override void Start()
     {
         if (ins != this) return;
-        fnc_keepEarningsAtClose();
-        StartCoroutine(ienum_startUp());
+        KeepEarningsAtClose();
+        StartCoroutine(StartUp());
     }
 
-    IEnumerator ienum_startUp()
+    IEnumerator StartUp()
     {
         pbActive = vfnc_GetSavedData();
         // the bank as saved: a development run's 1000 free coins, credited while we wait, write
@@ -88,19 +88,19 @@ public partial class GameMng
         {
             pbActive.i_crntWorld = i_autoLoadWorld;
             pbActive.i_lastLevelCLEARD = i_autoLoadLevel - 1;
-            vfn_bringIntoRange(pbActive, fromFile: false);
+            BringIntoRange(pbActive, fromFile: false);
         }
         // a world the game does not ship would leave an empty map
-        WorldMng.ins.vfn_bringWorldIntoRange(pbActive);
+        WorldMng.ins.BringWorldIntoRange(pbActive);
         if (pbActive.i_crntWorld != 0 || pbActive.i_lastLevelCLEARD >= 0 || isLoadTreasureScene)
             fnc_openWelcombackTreasure();
         else
             fnc_isLoadGamePlayFromStart();
         CoinMng.ins.updateBank(savedBank);
-        StartCoroutine(ienum_turnOffLoading());
+        StartCoroutine(TurnOffLoading());
     }
 
-    IEnumerator ienum_turnOffLoading()
+    IEnumerator TurnOffLoading()
     {
         fnc_UpdateSavedData();
         yield return new WaitForSeconds(f_globalIenumDelay);
@@ -114,11 +114,11 @@ public partial class GameMng
         fnc_displayLevelInGame(false);
         activeMng = ActiveMng.WelcomeBackTreasure;
         WelcomBackTreasureMng.ins.ENTER_loadThis();
-        isAllowInput = !vfn_isLoadingShown();
+        isAllowInput = !IsLoadingShown();
     }
 
     /// <summary>The loading screen still covers the game: nothing under it may be tapped; turning it off opens the gate.</summary>
-    public static bool vfn_isLoadingShown() => LoadingMng.ins && LoadingMng.isActive;
+    public static bool IsLoadingShown() => LoadingMng.ins && LoadingMng.isActive;
 
     public void RETURN_WelcomeBackTreasureClosed() => fnc_loadWorldFormStart();
 
@@ -186,7 +186,7 @@ public partial class GameMng
         if (hit == cldr_ReplayBtn) bp_replayLevel();
         if (hit == cldr_StoreBtn) bp_openStore();
         if (hit == cldr_SkipBtn) bp_SkipLevel();
-        if (HintMng.ins is { } hint && hit == hint.cldr_HintBtn) hint.bp_hint();
+        if (HintMng.ins is { } hint && hit == hint.cldr_HintBtn) hint.OnHintPressed();
     }
 
     public void setActiveMngAs(ActiveMng mng) => activeMng = mng;
@@ -212,7 +212,7 @@ public partial class GameMng
         int w = pbActive.i_crntWorld + 1;
         // a cleared level played again is the last one cleared, not the one after it
         int n = pbActive.i_lastLevelCLEARD + (isReplayOfCleared ? 1 : 2);
-        if (n <= WorldMng.ins.vfn_levelCountOf(pbActive.i_crntWorld))
+        if (n <= WorldMng.ins.LevelCountOf(pbActive.i_crntWorld))
         {
             tmp_levelDisplay.text = "World " + w + " - " + n;
             Debug.Log("DISPLAY WORLD AS: " + tmp_levelDisplay.text);
@@ -230,6 +230,6 @@ public partial class GameMng
         LivesMng.ins.fnc_CLEANALL();
         Alt_OrientationMng.ins.RETURN_CLEANLEVEL();
         // a coin still hopping over the board goes with it
-        if (CoinMng.ins) CoinMng.ins.fnc_endPlayCoins();
+        if (CoinMng.ins) CoinMng.ins.EndPlayCoins();
     }
 }

@@ -25,7 +25,7 @@ public partial class GameMng
 
     public void RETURN_WorldFootHasReachedNextLevel()
     {
-        i_roundsOpened++;
+        roundsOpened++;
         isRoundOver = false;
         activeMng = ActiveMng.GamePlay;
         WorldMng.ins.RETURN_removeScene();
@@ -41,14 +41,14 @@ public partial class GameMng
         }
         setHUDBTNS_as(!isBonusLevelActive);
         fnc_displayLevelInGame(true);
-        s_levelInPlay = tmp_levelDisplay.text;
+        levelInPlay = tmp_levelDisplay.text;
         // a bonus level opens the gate itself when its clock starts; at start-up, turning the
         // loading screen off opens it
-        isAllowInput = !isBonusLevelActive && !vfn_isLoadingShown();
+        isAllowInput = !isBonusLevelActive && !IsLoadingShown();
     }
 
     /// <summary>The round has ended: the gate shuts and nothing of the round reopens it.</summary>
-    public void fnc_roundOver()
+    public void RoundOver()
     {
         isRoundOver = true;
         isAllowInput = false;
@@ -57,7 +57,7 @@ public partial class GameMng
     public void RETURN_levelCLEARED()
     {
         Debug.Log("GM: LEVEL CLEARED !!!!!!!!!!!!");
-        fnc_roundOver();
+        RoundOver();
         if (!isBonusLevelActive && !isReplayOfCleared) pbActive.i_lastLevelCLEARD += 1;
         fnc_UpdateSavedData();
         runERS(true);
@@ -67,16 +67,16 @@ public partial class GameMng
 
     public void ENTER_levelFailed()
     {
-        fnc_roundOver();
+        RoundOver();
         SoundMng.Play(Sfx.LevelFailed);
         // a store open over the round stays the screen: runERS then waits for it to close, as
         // it does for a cleared round, instead of showing the end under a store that never closes
         if (activeMng != ActiveMng.Store) activeMng = ActiveMng.ERS;
         FootMng.ins.CANCEL_instructions();
-        StartCoroutine(ienum_levelFailed());
+        StartCoroutine(LevelFailed());
     }
 
-    IEnumerator ienum_levelFailed()
+    IEnumerator LevelFailed()
     {
         yield return new WaitForSeconds(f_globalIenumDelay);
         runERS(false);
@@ -97,7 +97,7 @@ public partial class GameMng
         if (activeMng == ActiveMng.Store)
         {
             isAllowInput = true;
-            StartCoroutine(ienum_waitForStoreToClose());
+            StartCoroutine(WaitForStoreToClose());
             return;
         }
         isAllowInput = false;
@@ -108,7 +108,7 @@ public partial class GameMng
         isAllowInput = true;
     }
 
-    IEnumerator ienum_waitForStoreToClose()
+    IEnumerator WaitForStoreToClose()
     {
         while (activeMng == ActiveMng.Store) yield return null;
         runERS(didPassLevel);
@@ -158,13 +158,13 @@ public partial class GameMng
 
     public void bp_openStore()
     {
-        fnc_showStoreScreen();
+        ShowStoreScreen();
         StoreMng.ins.ENTER_OpenStore();
         isAllowInput = true;
     }
 
     // the HUD's side of the store, whichever way it opens: the store is the screen now
-    void fnc_showStoreScreen()
+    void ShowStoreScreen()
     {
         activeMng = ActiveMng.Store;
         setHUDBTNS_as(false);
@@ -192,7 +192,7 @@ public partial class GameMng
 
     public void RETURN_autoOpenStoreFromWM_MysterBoxClaimed()
     {
-        fnc_showStoreScreen();
+        ShowStoreScreen();
         StoreMng.ins.RETURN_fromMysterbox_CLAIMED();
         isAllowInput = true;
     }

@@ -6,10 +6,10 @@ public class CldrUnit : MonoBehaviour
     // ---- scene ----
     public Collider? cldr;
 
-    public event del_cldrCollision? evt_clnEntered;
-    public event del_cldrCollision? evt_clnExited;
-    public event del_cldrTrigger? evt_trgEntered;
-    public event del_cldrTrigger? evt_trgExited;
+    public event CldrCollisionHandler? evt_clnEntered;
+    public event CldrCollisionHandler? evt_clnExited;
+    public event CldrTriggerHandler? evt_trgEntered;
+    public event CldrTriggerHandler? evt_trgExited;
 
     protected override void OnTriggerEnter(Collider other) => evt_trgEntered?.Invoke(other);
     protected override void OnTriggerExit(Collider other) => evt_trgExited?.Invoke(other);

@@ -4,14 +4,14 @@ namespace StepOff.Framework;
 
 /// <summary>
 /// Turns a swipe over its drag button into one of four directions. A swipe of at least
-/// <see cref="f_minSwipe"/> pixels counts; its longer side decides, a tie going up or down.
+/// <see cref="MinSwipe"/> pixels counts; its longer side decides, a tie going up or down.
 /// The direction waits in <see cref="moveDir"/> with <see cref="isApplyMove"/> set; whoever uses
 /// it clears the flag.
 /// </summary>
 public class PlayerCntrlr : MonoBehaviour
 {
     /// <summary>The shortest swipe that counts, in screen pixels whatever the screen's size.</summary>
-    public const float f_minSwipe = 50f;
+    public const float MinSwipe = 50f;
 
     public static PlayerCntrlr ins = null!;
 
@@ -66,7 +66,7 @@ public class PlayerCntrlr : MonoBehaviour
 
     public void bp_released(Vector2 inputPos)
     {
-        Debug.Log($"PC: released at {inputPos}, screen factor {ZovScreenResolutionMonitor.vfn_currentFactor()}");
+        Debug.Log($"PC: released at {inputPos}, screen factor {ZovScreenResolutionMonitor.CurrentFactor()}");
         calcMove(inputPos);
         isPressed = false;
     }
@@ -74,7 +74,7 @@ public class PlayerCntrlr : MonoBehaviour
     public void calcMove(Vector2 inputPos_end)
     {
         var d = inputPos_end - inputPos_begin;
-        if (d.Length() < f_minSwipe)
+        if (d.Length() < MinSwipe)
         {
             Debug.Log("NOT BIG ENOUGH");
             return;

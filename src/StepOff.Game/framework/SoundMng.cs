@@ -11,22 +11,22 @@ public class SoundMng : MonoBehaviour
 
     // ---- scene ----
     /// <summary>One clip per <see cref="Sfx"/>, by its value.</summary>
-    public AudioClip?[] ac_effects = [];
-    public AudioClip? ac_music;
+    public AudioClip?[] effectClips = [];
+    public AudioClip? musicClip;
 
     protected override void Awake()
     {
         ins = this;
         // loaded now, so the first play of each does not load (or allocate) during play; the music streams
-        foreach (var c in ac_effects)
+        foreach (var c in effectClips)
             if (c != null) Audio.Prepare(c);
     }
 
-    protected override void Start() => Audio.PlayMusic(ac_music);
+    protected override void Start() => Audio.PlayMusic(musicClip);
 
     protected override void OnDestroy()
     {
-        if (ac_music != null && ReferenceEquals(Audio.musicClip, ac_music)) Audio.StopMusic();
+        if (musicClip != null && ReferenceEquals(Audio.musicClip, musicClip)) Audio.StopMusic();
     }
 
     public static void Play(Sfx sfx, float volume = 1f, float pitch = 1f)
@@ -34,6 +34,6 @@ public class SoundMng : MonoBehaviour
         var m = ins;
         if (!m) return;
         int i = (int)sfx;
-        if ((uint)i < (uint)m.ac_effects.Length) Audio.Play(m.ac_effects[i], volume, pitch);
+        if ((uint)i < (uint)m.effectClips.Length) Audio.Play(m.effectClips[i], volume, pitch);
     }
 }

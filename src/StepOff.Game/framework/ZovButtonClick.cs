@@ -6,9 +6,9 @@ namespace StepOff.Framework;
 /// </summary>
 public class ZovButtonClick : ZovSpriteButton
 {
-    public event del_zovButton? evt_buttonPressed;
-    public event del_zovButton? evt_buttonReleased;
-    public event del_zovButton? evt_buttonReleased_outOfBounds;
+    public event ZovButtonHandler? evt_buttonPressed;
+    public event ZovButtonHandler? evt_buttonReleased;
+    public event ZovButtonHandler? evt_buttonReleased_outOfBounds;
 
     /// <summary>The pointer button listened to; 0 is the primary one.</summary>
     public int mouseButtonAsInt;
@@ -17,7 +17,7 @@ public class ZovButtonClick : ZovSpriteButton
     /// <summary>Takes the bounds again every frame, for a sprite that moves.</summary>
     public bool isUpdateBoundsOnUpdate;
 
-    protected override void onActiveSet(bool isActiveDel)
+    protected override void OnActiveSet(bool isActiveDel)
     {
         gameObject.SetActive(isActiveDel);
     }

@@ -17,16 +17,16 @@ public class ZovButtonDrag : ZovSpriteButton
     /// <summary>Where the last press or reported drag was, in pixels.</summary>
     public Vector2 lastInputPos;
 
-    public event del_zovInputPos? evt_buttonPressed;
-    public event del_zovInputPos? evt_buttonReleased;
-    public event del_zovDrag? evt_buttonDragged;
-    public event del_zovButton? evt_buttonReleased_outOfBounds;
+    public event ZovInputPosHandler? evt_buttonPressed;
+    public event ZovInputPosHandler? evt_buttonReleased;
+    public event ZovDragHandler? evt_buttonDragged;
+    public event ZovButtonHandler? evt_buttonReleased_outOfBounds;
 
     public int mouseButtonAsInt;
     // ---- scene ----
     public bool isUpdateBoundsOnUpdate;
 
-    protected override void onActiveSet(bool isActiveDel)
+    protected override void OnActiveSet(bool isActiveDel)
     {
         if (LoadingMng.ins) isTouchCntrls = LoadingMng.isMobile;
     }

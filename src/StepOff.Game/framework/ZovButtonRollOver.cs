@@ -3,8 +3,8 @@ namespace StepOff.Framework;
 /// <summary>A sprite that reports the pointer coming onto it and going off it, pressed or not.</summary>
 public class ZovButtonRollOver : ZovSpriteButton
 {
-    public event del_zovButton? evt_inputEntered;
-    public event del_zovButton? evt_inputExited;
+    public event ZovButtonHandler? evt_inputEntered;
+    public event ZovButtonHandler? evt_inputExited;
 
     /// <summary>The previous frame's hit test.</summary>
     public bool lastIsInBounds;

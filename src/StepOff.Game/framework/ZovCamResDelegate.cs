@@ -18,7 +18,7 @@ public class ZovCamResDelegate : MonoBehaviour
     bool isSetUp;
 
     /// <summary>The orthographic factor and the perspective depth for an aspect code; false for a shape left alone.</summary>
-    public static bool vfn_tuningFor(int aspectCode, out float orthoFactor, out float perspectiveZ)
+    public static bool TuningFor(int aspectCode, out float orthoFactor, out float perspectiveZ)
     {
         switch (aspectCode)
         {
@@ -31,7 +31,7 @@ public class ZovCamResDelegate : MonoBehaviour
 
     protected override void Start()
     {
-        fncSetUp();
+        SetUp();
         ZovScreenResolutionMonitor.ins.evt_resolutionChange += updateThisToMatchScreenRes;
     }
 
@@ -42,7 +42,7 @@ public class ZovCamResDelegate : MonoBehaviour
             ZovScreenResolutionMonitor.ins.evt_resolutionChange -= updateThisToMatchScreenRes;
     }
 
-    void fncSetUp()
+    void SetUp()
     {
         if (isSetUp) return;
         isOrtho = camThis.orthographic;
@@ -55,10 +55,10 @@ public class ZovCamResDelegate : MonoBehaviour
 
     public void updateThisToMatchScreenRes()
     {
-        fncSetUp();
-        int r = ZovScreenResolutionMonitor.vfn_aspectCode(ZovScreenResolutionMonitor.ins.screenResFactor);
+        SetUp();
+        int r = ZovScreenResolutionMonitor.AspectCode(ZovScreenResolutionMonitor.ins.screenResFactor);
         Debug.Log($"ZCRD: aspect code {r}");
-        bool known = vfn_tuningFor(r, out float factor, out float z);
+        bool known = TuningFor(r, out float factor, out float z);
         if (isOrtho)
         {
             camThis.orthographicSize = f_setUpSize * factor;

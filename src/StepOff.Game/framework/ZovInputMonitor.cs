@@ -19,9 +19,9 @@ public class ZovInputMonitor : MonoBehaviour
 
     // declared for listeners to find; nothing in the game raises them
 #pragma warning disable CS0067
-    public event del_zovButton? evt_buttonPressed;
-    public event del_zovButton? evt_buttonReleased;
-    public event del_zovInputPos? evt_buttonDragged;
+    public event ZovButtonHandler? evt_buttonPressed;
+    public event ZovButtonHandler? evt_buttonReleased;
+    public event ZovInputPosHandler? evt_buttonDragged;
 #pragma warning restore CS0067
 
     protected override void Awake() => ins = this;

@@ -17,13 +17,13 @@ public class ZovScreenFrame : MonoBehaviour
     /// <summary>The cameras that draw the game; the backdrop's camera is not one of them.</summary>
     public Camera[] cams = [];
 
-    public float f_aspect = DesignAspect;
+    public float frameAspect = DesignAspect;
 
     /// <summary>The monitor to follow; the scene's own one when left empty.</summary>
     public ZovScreenResolutionMonitor? monitor;
 
     /// <summary>The frame in pixels for a safe area: as big as fits, centred, on whole pixels.</summary>
-    public static Rect vfn_frameIn(Rect safe, float aspect)
+    public static Rect FrameIn(Rect safe, float aspect)
     {
         if (!(safe.width >= 1f && safe.height >= 1f)) return safe;
         float w = safe.width, h = safe.height;
@@ -33,12 +33,12 @@ public class ZovScreenFrame : MonoBehaviour
     }
 
     /// <summary>Points a camera at the frame for today's screen; the scene builders call it on each camera they make.</summary>
-    public static void fncFrame(Camera cam, float aspect = DesignAspect)
+    public static void FrameCamera(Camera cam, float aspect = DesignAspect)
     {
         float sw = Screen.width, sh = Screen.height;
         // a minimised window has no size: keep the last frame
         if (sw < 1f || sh < 1f) return;
-        var f = vfn_frameIn(Screen.safeArea, aspect);
+        var f = FrameIn(Screen.safeArea, aspect);
         var r = new Rect(f.x / sw, f.y / sh, f.width / sw, f.height / sh);
         if (cam.rect != r) cam.rect = r;
     }
@@ -60,6 +60,6 @@ public class ZovScreenFrame : MonoBehaviour
     public void UPDATE_frame()
     {
         for (int i = 0; i < cams.Length; i++)
-            if (cams[i]) fncFrame(cams[i], f_aspect);
+            if (cams[i]) FrameCamera(cams[i], frameAspect);
     }
 }

@@ -22,10 +22,10 @@ public class ZovScreenResolutionMonitor : MonoBehaviour
     /// The shape's code: the width over the height in hundredths, a half going to the even
     /// neighbour. 9:16 gives 56, 9:19.5 gives 46, 3:4 gives 75.
     /// </summary>
-    public static int vfn_aspectCode(float factor) => (int)MathF.Round(factor * 100f, MidpointRounding.ToEven);
+    public static int AspectCode(float factor) => (int)MathF.Round(factor * 100f, MidpointRounding.ToEven);
 
     /// <summary>The monitor's factor, or the screen's own shape in a scene that has no monitor.</summary>
-    public static float vfn_currentFactor()
+    public static float CurrentFactor()
         => ins != null && !ins.IsDestroyed && ins.screenResFactor > 0 ? ins.screenResFactor : (float)Screen.width / Screen.height;
 
     protected override void Awake()
@@ -50,7 +50,7 @@ public class ZovScreenResolutionMonitor : MonoBehaviour
     {
         screenResFactor = (float)Screen.width / Screen.height;
         Debug.Log($"ZSRM: screen {Screen.width}x{Screen.height}, factor {screenResFactor:0.####}");
-        Debug.Log($"ZSRM: aspect code {vfn_aspectCode(screenResFactor)}");
+        Debug.Log($"ZSRM: aspect code {AspectCode(screenResFactor)}");
         evt_resolutionChange?.Invoke();
     }
 }

@@ -27,11 +27,11 @@ public abstract class ZovSpriteButton : MonoBehaviour
         {
             camThis = null;
         }
-        onActiveSet(isActiveDel);
+        OnActiveSet(isActiveDel);
     }
 
     /// <summary>What a kind of button does besides, once switched on or off.</summary>
-    protected virtual void onActiveSet(bool isActiveDel) { }
+    protected virtual void OnActiveSet(bool isActiveDel) { }
 
     public void setBounds()
     {

@@ -30,7 +30,7 @@ public class ZovSwipeAnimUnit : MonoBehaviour
     public Ease ease = Ease.Linear;
 
     public bool isLoopInfintely;
-    public event del_zovButton? evt_animOver;
+    public event ZovButtonHandler? evt_animOver;
     public float delayBetweenResets = 1f;
 
     // the path tween starts from where the hand stands, node 0, so it is given the nodes after it

@@ -18,14 +18,14 @@ public class ZovUIAnchorUnit : MonoBehaviour
     /// The pixel for the factors. A safe area that fills the screen gives its maximum corner scaled;
     /// one offset by a notch or a bar is measured from its own corner, not from the screen's.
     /// </summary>
-    public static Vector2 vfn_pointIn(Rect safe, float xFactor, float yFactor)
+    public static Vector2 PointIn(Rect safe, float xFactor, float yFactor)
         => new(safe.xMin + safe.width * xFactor, safe.yMin + safe.height * yFactor);
 
     public void setInheireted(Camera camThis)
     {
         var safe = Screen.safeArea;
         Debug.Log($"ZUAU: {name} safe area {safe}, min ({safe.xMin:0.#}, {safe.yMin:0.#}), max ({safe.xMax:0.#}, {safe.yMax:0.#})");
-        var p = vfn_pointIn(safe, xValueFactor, yValueFactor);
+        var p = PointIn(safe, xValueFactor, yValueFactor);
         tf_anchor.position = camThis.ScreenToWorldPoint(new Vector3(p.X, p.Y, Depth));
     }
 }

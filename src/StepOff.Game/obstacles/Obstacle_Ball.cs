@@ -56,7 +56,7 @@ public class Obstacle_Ball : MonoBehaviour
 
     protected override void Start()
     {
-        fnc_createParents();
+        CreateParents();
         // the roll's tweens and the tip of a blocked kick are made here and only run again with
         // the cell's time, so not even a ball's first kick allocates
         rollTween = transform.TweenLocalMoveZ(1f, 1f).SetEase(Ease.Linear).OnComplete(onCellComplete!);
@@ -67,11 +67,11 @@ public class Obstacle_Ball : MonoBehaviour
         spinTween.Kill();
         tipTween.Kill();
         // seated on its rolling frames once, so their lists of children exist before the first kick
-        fnc_seatOnMovingFrame(transform.forward);
+        SeatOnMovingFrame(transform.forward);
         RETURN_CLEAN();
     }
 
-    void fnc_createParents()
+    void CreateParents()
     {
         if (tf_footMovingParent != null) return;
         tf_idleParent = new GameObject("tf_BallIdle").transform;
@@ -85,7 +85,7 @@ public class Obstacle_Ball : MonoBehaviour
     static float Spacing => FootMng.ins.f_globalSpacingFactor;
 
     /// <summary>Seconds the ball takes for one cell: the feet's step time.</summary>
-    public static float vfn_cellTime()
+    public static float CellTime()
     {
         var m = FootMng.ins;
         return m.f_globalSpacingFactor / (m.f_mSpeed * m.f_gloablSpeedFactor);
@@ -178,8 +178,8 @@ public class Obstacle_Ball : MonoBehaviour
         if (!didClearCam) SoundMng.Play(Sfx.BallRoll);
         // a ball kicked again while it still tips from a blocked kick must not have that tip end its roll
         Tweens.Kill(tf_rotator);
-        fnc_seatOnMovingFrame(direciton);
-        float t = vfn_cellTime();
+        SeatOnMovingFrame(direciton);
+        float t = CellTime();
         // the roll's two tweens are kept and run again cell after cell, so a roll allocates nothing
         rollTween!.Restart(Spacing, t).SetDelay(delay);
         // half a turn per cell, the top going forward
@@ -189,7 +189,7 @@ public class Obstacle_Ball : MonoBehaviour
     Tween? rollTween, spinTween;
 
     // the frame stands where the ball is and faces the roll; the spin so far stays on the model
-    void fnc_seatOnMovingFrame(Vector3 direction)
+    void SeatOnMovingFrame(Vector3 direction)
     {
         transform.SetParent(tf_idleParent, true);
         tf_footMovingParent.position = transform.position;
@@ -240,15 +240,15 @@ public class Obstacle_Ball : MonoBehaviour
         => pz < ext[0].Z || px < ext[0].X || px > ext[1].X || pz > ext[1].Z;
 
     /// <summary>The sequence between two cells: a turning tile stops the ball (it does not turn it).</summary>
-    public Sequence ienum_AtNewPosCastRay() => seq_atNewPos ??= new Sequence()
-        .If(vfn_isOnTurningTile,
+    public Sequence ienum_AtNewPosCastRay() => atNewPosSequence ??= new Sequence()
+        .If(IsOnTurningTile,
             then: new Sequence().Call(TERMINAL_endRoll).WaitFrame(),
             otherwise: new Sequence().WaitEndOfFrame().Call(() => init_moveCycle(null)));
 
     // started again after every cell, so a roll allocates nothing
-    Sequence? seq_atNewPos;
+    Sequence? atNewPosSequence;
 
-    bool vfn_isOnTurningTile() => Alt_OrientationMng.ins.vfn_isBall_inUnit(this);
+    bool IsOnTurningTile() => Alt_OrientationMng.ins.vfn_isBall_inUnit(this);
 
     // ---- blocked ----
 
@@ -257,8 +257,8 @@ public class Obstacle_Ball : MonoBehaviour
     {
         Tweens.Kill(tf_rotator);
         tf_rotator.localEulerAngles = Vector3.Zero;
-        fnc_seatOnMovingFrame(kickedInDirectionOf);
-        tipTween!.Restart(new Vector3(45, 0, 0), vfn_cellTime());
+        SeatOnMovingFrame(kickedInDirectionOf);
+        tipTween!.Restart(new Vector3(45, 0, 0), CellTime());
     }
 
     Tween? tipTween;
@@ -280,8 +280,8 @@ public class Obstacle_Ball : MonoBehaviour
 
     public void RETURN_CLEAN()
     {
-        fnc_createParents();
-        fnc_bringToRest();
+        CreateParents();
+        BringToRest();
         var pool = ObstaclesMng.ins.tf_ballPOOL;
         transform.SetParent(pool, true);
         transform.localPosition = Vector3.Zero;
@@ -298,7 +298,7 @@ public class Obstacle_Ball : MonoBehaviour
     }
 
     // a roll or a tip still under way ends here, without its completions
-    void fnc_bringToRest()
+    void BringToRest()
     {
         isParked = true;
         Tweens.Kill(transform);

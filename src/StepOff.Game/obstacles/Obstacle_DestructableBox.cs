@@ -60,12 +60,12 @@ public class Obstacle_DestructableBox : MonoBehaviour
         xy = (node.x, node.z);
         name = "destBox_(" + node.x + ", " + node.z + ")";
         FaceCamera();
-        StartCoroutine(ienum_faceCameraAgain());
+        StartCoroutine(FaceCameraAgain());
         i_health = 0;
         updateHealth(StartHealth);
     }
 
-    IEnumerator ienum_faceCameraAgain()
+    IEnumerator FaceCameraAgain()
     {
         yield return null;
         FaceCamera();

@@ -14,7 +14,7 @@ public partial class GameMng
     Action? onQuitting;
 
     /// <summary>Asks for the pair to be written once this frame is over; several asks in a frame make one save.</summary>
-    public void fnc_saveAtFrameEnd()
+    public void SaveAtFrameEnd()
     {
         if (!isRecordInPlay) return;
         isSaveDue = true;
@@ -29,9 +29,9 @@ public partial class GameMng
     }
 
     /// <summary>Listens for a clean close of the program; called once the game manager is the one in charge.</summary>
-    void fnc_keepEarningsAtClose()
+    void KeepEarningsAtClose()
     {
-        onQuitting ??= evt_programClosing;
+        onQuitting ??= OnProgramClosing;
         Application.quitting -= onQuitting;
         Application.quitting += onQuitting;
     }
@@ -41,7 +41,7 @@ public partial class GameMng
         if (onQuitting != null) Application.quitting -= onQuitting;
     }
 
-    void evt_programClosing()
+    void OnProgramClosing()
     {
         // before the start-up's save the record may still be half made (a development run's free
         // coins credited, the saved bank not yet): the files on disk are the better copy then

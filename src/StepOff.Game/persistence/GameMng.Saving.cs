@@ -7,7 +7,7 @@ namespace StepOff.Flow;
 // store state in the JSON file beside it.
 public partial class GameMng
 {
-    internal const string s_storeStateFile = "storeStateData.json";
+    internal const string StoreStateFile = "storeStateData.json";
 
     /// <summary>The record to play with, loaded or new; never none.</summary>
     public ProgressBinary vfnc_GetSavedData()
@@ -15,34 +15,34 @@ public partial class GameMng
         if (isDeleteAllData)
         {
             Debug.Log("SGPB: GM is deleteAll -- create new pb");
-            return vfn_newProgress();
+            return NewProgress();
         }
         Debug.Log("SGPB: get pb either new or old");
-        if (vfn_dataFolder() is { } folder) SavePair.Recover(folder);
+        if (DataFolder() is { } folder) SavePair.Recover(folder);
         var pb = ProgressSave.getData(out var read);
         if (pb != null)
         {
             Debug.Log("SGPB: get / us eold pb ");
-            vfn_bringIntoRange(pb, fromFile: true);
+            BringIntoRange(pb, fromFile: true);
             fnc_getDictionaryFromMemory(pb);
             return pb;
         }
         Debug.Log("SGPB: create new pb ");
         Debug.Log("SGPB: CREATE NEW BINARY FOR SAVE");
-        var fresh = vfn_newProgress();
+        var fresh = NewProgress();
         // progress starts afresh, but shoes bought stay bought: a lost or damaged progress file
         // must not take the intact store file down with it at the start-up save
-        if (read is ProgressSave.ReadResult.Missing or ProgressSave.ReadResult.Unreadable) fnc_keepStoreStateOf(fresh);
+        if (read is ProgressSave.ReadResult.Missing or ProgressSave.ReadResult.Unreadable) KeepStoreStateOf(fresh);
         return fresh;
     }
 
-    void fnc_keepStoreStateOf(ProgressBinary fresh)
+    void KeepStoreStateOf(ProgressBinary fresh)
     {
-        var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
+        var container = SaveLoadManager.LoadDictionary(StoreStateFile);
         if (container == null || container.GetDictionary().Count == 0) return;
         dic_StoreStateSerialized = container;
         fresh.dic_storeUnits = container.GetDictionary();
-        Debug.Log("SGPB: no progress to read; the store state of " + s_storeStateFile + " is kept, " + fresh.dic_storeUnits.Count + " shoes");
+        Debug.Log("SGPB: no progress to read; the store state of " + StoreStateFile + " is kept, " + fresh.dic_storeUnits.Count + " shoes");
     }
 
     /// <summary>Writes both files from the active record.</summary>
@@ -60,7 +60,7 @@ public partial class GameMng
         else Debug.Log("SGPB: dic is null tho bro");
 
         // Both files or neither: the old pair stays together rather than new coins beside old shoes.
-        var folder = vfn_dataFolder();
+        var folder = DataFolder();
         if (folder == null)
         {
             Debug.LogError("SGPB: SAVE FAILED: no data folder to write to; the previous save is kept");
@@ -69,12 +69,12 @@ public partial class GameMng
         var files = new List<(string name, byte[] bytes)>(2);
         try
         {
-            if (pbActive.dic_storeUnits != null) files.Add((s_storeStateFile, DictionaryJson.Write(vfn_storeContainer())));
+            if (pbActive.dic_storeUnits != null) files.Add((StoreStateFile, DictionaryJson.Write(StoreContainer())));
         }
         catch (Exception e) when (SaveFile.IsFileError(e))
         {
             // a key that is not valid text
-            Debug.LogError($"SGPB: SAVE FAILED: could not write {Path.Combine(folder, s_storeStateFile)} ({e.Message}); the previous save is kept");
+            Debug.LogError($"SGPB: SAVE FAILED: could not write {Path.Combine(folder, StoreStateFile)} ({e.Message}); the previous save is kept");
             return;
         }
         files.Add((ProgressSave.FileName, ProgressNrbfWriter.Encode(pbActive.i_crntWorld, pbActive.i_lastLevelCLEARD, pbActive.i_crntBank)));
@@ -86,7 +86,7 @@ public partial class GameMng
     /// Brings the record's numbers into the range of the worlds this build has. A record read
     /// from the file that needed it is kept aside as it was, like a file we cannot read.
     /// </summary>
-    void vfn_bringIntoRange(ProgressBinary pb, bool fromFile)
+    void BringIntoRange(ProgressBinary pb, bool fromFile)
     {
         int[]? levels = null;
         if (WorldMng.ins && WorldMng.ins.units.Length > 0)
@@ -101,7 +101,7 @@ public partial class GameMng
             Debug.LogWarning("GM: the level asked for is out of range; playing " + changed);
             return;
         }
-        string path = Path.Combine(vfn_dataFolder() ?? "", ProgressSave.FileName);
+        string path = Path.Combine(DataFolder() ?? "", ProgressSave.FileName);
         // copied, not moved, and the numbers in range written over it at once: a kill at any moment
         // of the start leaves the record on the disk, out of range or in it
         if (SaveFile.TryCopyAside(path, ProgressNrbfReader.MaxFileBytes, out var kept, out var error))
@@ -111,7 +111,7 @@ public partial class GameMng
         ProgressSave.TrySaveProgress(pb.i_crntWorld, pb.i_lastLevelCLEARD, pb.i_crntBank);
     }
 
-    static string? vfn_dataFolder()
+    static string? DataFolder()
     {
         try
         {
@@ -123,7 +123,7 @@ public partial class GameMng
         }
     }
 
-    SerializableDictionary<string, StoreUnitState> vfn_storeContainer()
+    SerializableDictionary<string, StoreUnitState> StoreContainer()
     {
         var container = new SerializableDictionary<string, StoreUnitState>();
         dic_StoreStateSerialized = container;
@@ -133,13 +133,13 @@ public partial class GameMng
     }
 
     /// <summary>Writes the store state of the active record; with no dictionary the old file stays.</summary>
-    public void fnc_SaveDictionary() => vfn_trySaveDictionary();
+    public void fnc_SaveDictionary() => TrySaveDictionary();
 
     /// <summary>Puts the saved store state into <paramref name="pb"/>, or leaves it none when there is none.</summary>
     public void fnc_getDictionaryFromMemory(ProgressBinary pb)
     {
         Debug.Log("SGPB: dic from mem === ");
-        var container = SaveLoadManager.LoadDictionary(s_storeStateFile);
+        var container = SaveLoadManager.LoadDictionary(StoreStateFile);
         dic_StoreStateSerialized = container;
         if (container == null)
         {
@@ -151,11 +151,11 @@ public partial class GameMng
     }
 
     /// <summary>False only when writing failed; having nothing to write is not a failure.</summary>
-    bool vfn_trySaveDictionary()
+    bool TrySaveDictionary()
     {
         if (pbActive?.dic_storeUnits == null) return true;
-        return SaveLoadManager.TrySaveDictionary(vfn_storeContainer(), s_storeStateFile);
+        return SaveLoadManager.TrySaveDictionary(StoreContainer(), StoreStateFile);
     }
 
-    static ProgressBinary vfn_newProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };
+    static ProgressBinary NewProgress() => new(0, -1, 0) { dic_storeUnits = new Dictionary<string, StoreUnitState>() };
 }

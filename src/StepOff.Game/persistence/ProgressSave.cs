@@ -5,7 +5,7 @@ public static class ProgressSave
 {
     internal const string FileName = "progress";
 
-    internal static string vfn_path() => Application.persistentDataPath + "/" + FileName;
+    internal static string FilePath() => Application.persistentDataPath + "/" + FileName;
 
     /// <summary>Replaces the progress file with a record of the three numbers; a failure is logged, never thrown.</summary>
     public static void saveProgress(int ref_crntWorld, int ref_crntLevel, int ref_crntBank)
@@ -16,7 +16,7 @@ public static class ProgressSave
         string path = FileName;
         try
         {
-            path = vfn_path();
+            path = FilePath();
         }
         catch (Exception e) when (SaveFile.IsFileError(e))
         {
@@ -42,7 +42,7 @@ public static class ProgressSave
         string path;
         try
         {
-            path = vfn_path();
+            path = FilePath();
         }
         catch (Exception e) when (SaveFile.IsFileError(e))
         {

@@ -11,7 +11,7 @@ internal static class SavePair
     internal const string CommitMark = "save.commit";
 
     /// <summary>The files a save may write, so a start-up knows whose half-finished copies to look for.</summary>
-    static readonly string[] names = { ProgressSave.FileName, StepOff.Flow.GameMng.s_storeStateFile };
+    static readonly string[] names = { ProgressSave.FileName, StepOff.Flow.GameMng.StoreStateFile };
 
     /// <summary>Writes every (name, bytes) file of the folder, or none; a failure names the file and says why.</summary>
     internal static bool TryWrite(string folder, IReadOnlyList<(string name, byte[] bytes)> files, out string failedPath, out string error)

@@ -13,10 +13,10 @@ namespace StepOff.Rewards;
 public class BonusLevelMng : MonoBehaviour
 {
     /// <summary>Seconds the intro shows before the clock runs; the title grows over the first 3.</summary>
-    public const float f_introTime = 4f, f_titleGrowTime = 3f;
+    public const float IntroTime = 4f, TitleGrowTime = 3f;
 
     /// <summary>Scale of the intro title at rest, before it grows to 1.</summary>
-    public const float f_introRestScale = 0.75f;
+    public const float IntroRestScale = 0.75f;
 
     public static BonusLevelMng ins = null!;
 
@@ -52,7 +52,7 @@ public class BonusLevelMng : MonoBehaviour
     {
         StopAllCoroutines();
         TERMINAL_TimerEnded();
-        TimerUtility.vfn_prepare(t_limit);
+        TimerUtility.Prepare(t_limit);
         StartCoroutine(ienum_beginOnDelay(t_limit));
     }
 
@@ -62,9 +62,9 @@ public class BonusLevelMng : MonoBehaviour
         GameMng.ins.isAllowInput = false;
         gm_sceneIntro.SetActive(true);
         fnc_animateTitle();
-        yield return new WaitForSeconds(f_introTime);
-        fnc_updateText(TimerUtility.vfn_format(TimeSpan.FromSeconds(t_limit)));
-        fnc_setClockShownAs(true);
+        yield return new WaitForSeconds(IntroTime);
+        fnc_updateText(TimerUtility.Format(TimeSpan.FromSeconds(t_limit)));
+        SetClockShownAs(true);
         i_secondsRemaning = t_limit;
         timerUtility = new TimerUtility(t_limit);
         StartCoroutine(ienum_runCountDown());
@@ -93,8 +93,8 @@ public class BonusLevelMng : MonoBehaviour
     /// <summary>The title grows from its rest scale to full size.</summary>
     public void fnc_animateTitle()
     {
-        tf_sclIntro.localScale = new Vector3(f_introRestScale);
-        tf_sclIntro.TweenScale(1f, f_titleGrowTime);
+        tf_sclIntro.localScale = new Vector3(IntroRestScale);
+        tf_sclIntro.TweenScale(1f, TitleGrowTime);
     }
 
     public void fnc_updateText(string s) => tmp.text = s;
@@ -109,13 +109,13 @@ public class BonusLevelMng : MonoBehaviour
     /// <summary>Hides the clock and the intro; the sequences are left to the callers that end a round early.</summary>
     public void TERMINAL_TimerEnded()
     {
-        fnc_setClockShownAs(false);
+        SetClockShownAs(false);
         Tweens.Kill(tf_sclIntro);
-        tf_sclIntro.localScale = new Vector3(f_introRestScale);
+        tf_sclIntro.localScale = new Vector3(IntroRestScale);
         gm_sceneIntro.SetActive(false);
     }
 
-    void fnc_setClockShownAs(bool isShown)
+    void SetClockShownAs(bool isShown)
     {
         tmp.enabled = isShown;
         gm_clock.SetActive(isShown);

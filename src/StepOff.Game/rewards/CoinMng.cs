@@ -54,7 +54,7 @@ public class CoinMng : MonoBehaviour
     {
         i_bank += i_added;
         // a new text only when the shown one changes: "1k" stays "1k" for fifty coins
-        if (!fnc_isShowing(i_bank)) tmp.text = vfn_sForCoinTotal(i_bank);
+        if (!IsShowing(i_bank)) tmp.text = vfn_sForCoinTotal(i_bank);
         var gm = GameMng.ins;
         if (gm is not null && gm.pbActive is not null) gm.pbActive.i_crntBank = i_bank;
     }
@@ -110,7 +110,7 @@ public class CoinMng : MonoBehaviour
     }
 
     /// <summary>Whether the bank text already reads as <paramref name="i_value"/> would.</summary>
-    bool fnc_isShowing(int i_value)
+    bool IsShowing(int i_value)
     {
         Span<char> buf = stackalloc char[32];
         return buf[..FormatBank(i_value, buf)].SequenceEqual(tmp.text);
@@ -154,13 +154,13 @@ public class CoinMng : MonoBehaviour
     }
 
     /// <summary>Ends every play coin still hopping: its board is going, and it was banked already.</summary>
-    public void fnc_endPlayCoins()
+    public void EndPlayCoins()
     {
         for (int i = lt_unitsACTIVE.Count - 1; i >= 0; i--)
         {
             if (i >= lt_unitsACTIVE.Count) continue;
             var coin = lt_unitsACTIVE[i];
-            if (coin.isPlayCoin) coin.fnc_endPlayNow();
+            if (coin.isPlayCoin) coin.EndPlayNow();
         }
     }
 
@@ -183,7 +183,7 @@ public class CoinMng : MonoBehaviour
             fnc_saveWhenRewardsBanked();
             return 0;
         }
-        i_rewardCoinsFlying += flying;
+        rewardCoinsFlying += flying;
         int each = i_prize / flying, extra = i_prize % flying;
         for (int i = 0; i < flying; i++)
         {
@@ -196,20 +196,20 @@ public class CoinMng : MonoBehaviour
     }
 
     /// <summary>Reward coins on their way to the bank.</summary>
-    public int i_rewardCoinsFlying;
+    public int rewardCoinsFlying;
 
     /// <summary>A reward coin has reached the HUD: its value is banked, and the last of them has the record saved.</summary>
-    public void RETURN_rewardCoinLanded(int i_value)
+    public void RewardCoinLanded(int i_value)
     {
         updateBank(i_value);
-        if (i_rewardCoinsFlying > 0) i_rewardCoinsFlying--;
-        if (i_rewardCoinsFlying == 0) fnc_saveWhenRewardsBanked();
+        if (rewardCoinsFlying > 0) rewardCoinsFlying--;
+        if (rewardCoinsFlying == 0) fnc_saveWhenRewardsBanked();
     }
 
     static void fnc_saveWhenRewardsBanked()
     {
         var gm = GameMng.ins;
-        if (gm is not null && gm) gm.fnc_saveAtFrameEnd();
+        if (gm is not null && gm) gm.SaveAtFrameEnd();
     }
 
     // ---- pool ----

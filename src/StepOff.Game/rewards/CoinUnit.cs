@@ -13,7 +13,7 @@ namespace StepOff.Rewards;
 public class CoinUnit : MonoBehaviour
 {
     /// <summary>Seconds of a play coin's hop.</summary>
-    public const float f_hopTime = 1f;
+    public const float HopTime = 1f;
 
     // ---- template ----
     [TemplateField] public Renderer rndr = null!;
@@ -42,7 +42,7 @@ public class CoinUnit : MonoBehaviour
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart);
         spinTween.Kill();
-        hopTween = transform.TweenPath(hopPath, f_hopTime, PathType.Linear, PathMode.Full3D, 10)
+        hopTween = transform.TweenPath(hopPath, HopTime, PathType.Linear, PathMode.Full3D, 10)
             .SetEase(Ease.Linear)
             .OnComplete(onAnimComplete);
         hopTween.Kill();
@@ -83,7 +83,7 @@ public class CoinUnit : MonoBehaviour
     public void evt_animComplete() => TERMINAL_completedAnim();
 
     /// <summary>A play coin still hopping when its board goes ends with it; it was banked when earned.</summary>
-    public void fnc_endPlayNow()
+    public void EndPlayNow()
     {
         Tweens.Kill(transform);
         TERMINAL_completedAnim();
@@ -121,7 +121,7 @@ public class CoinUnit : MonoBehaviour
 
     public void evt_animToHUDComplete()
     {
-        CoinMng.ins.RETURN_rewardCoinLanded(i_value);
+        CoinMng.ins.RewardCoinLanded(i_value);
         SoundMng.Play(Sfx.RewardCoin);
         TERMINAL_completedAnim();
     }

@@ -17,10 +17,10 @@ public partial class ERS
     /// <summary>Stars the last passed card showed.</summary>
     public int i_starsShown;
 
-    public static int vfn_starsFor(int livesLost) => livesLost <= 0 ? 3 : livesLost == 1 ? 2 : 1;
+    public static int StarsFor(int livesLost) => livesLost <= 0 ? 3 : livesLost == 1 ? 2 : 1;
 
     /// <summary>Lives lost on the board just ended: its hearts are still up when the card opens.</summary>
-    public static int vfn_livesLost()
+    public static int LivesLost()
     {
         if (!LivesMng.ins) return 0;
         var lives = LivesMng.ins.lt_unitsActive;
@@ -30,9 +30,9 @@ public partial class ERS
         return lost;
     }
 
-    void fnc_showStars()
+    void ShowStars()
     {
-        i_starsShown = vfn_starsFor(vfn_livesLost());
+        i_starsShown = StarsFor(LivesLost());
         if (sr_stars != null && i_starsShown < sp_stars.Length) sr_stars.sprite = sp_stars[i_starsShown];
     }
 }

@@ -14,10 +14,10 @@ namespace StepOff.Rewards;
 public partial class ERS : MonoBehaviour
 {
     /// <summary>The prize of continue.</summary>
-    public const int i_continuePrize = 20;
+    public const int ContinuePrize = 20;
 
     /// <summary>Seconds of the bubble's float and of its growth from a quarter to full size.</summary>
-    public const float f_bubbleTime = 3f, f_bubbleGrowTime = 2.25f, f_bubbleStartScale = 0.25f;
+    public const float BubbleTime = 3f, BubbleGrowTime = 2.25f, BubbleStartScale = 0.25f;
 
     public static ERS ins = null!;
 
@@ -93,12 +93,12 @@ public partial class ERS : MonoBehaviour
         {
             gm_passedLevel.SetActive(didPassLevel);
             gm_failedLevel.SetActive(!didPassLevel);
-            if (didPassLevel) fnc_showStars();
+            if (didPassLevel) ShowStars();
         }
         // the slot view is answered by its claim alone
         cldrContinue.gameObject.SetActive(!wasBonusLevel);
         cldrReplay.gameObject.SetActive(!wasBonusLevel);
-        tmp_levelName.text = GameMng.ins ? GameMng.ins.s_levelInPlay : "";
+        tmp_levelName.text = GameMng.ins ? GameMng.ins.levelInPlay : "";
         gm_main.SetActive(true);
     }
 
@@ -142,7 +142,7 @@ public partial class ERS : MonoBehaviour
         if (cldrBtn != cldrContinue && cldrBtn != cldrReplay) return;
         // only a tap that does something clicks
         SoundMng.Play(Sfx.Button);
-        if (cldrBtn == cldrContinue) fnc_contPlay(i_continuePrize);
+        if (cldrBtn == cldrContinue) fnc_contPlay(ContinuePrize);
         else fnc_replay();
     }
 
@@ -176,12 +176,12 @@ public partial class ERS : MonoBehaviour
         tmp_coinPrizeBubble.text = "+" + i_value;
         var tf = gm_coinPrizeBubble.transform;
         Tweens.Kill(tf);
-        tf.localScale = new Vector3(f_bubbleStartScale);
+        tf.localScale = new Vector3(BubbleStartScale);
         int k = Random.Range(0, coinBubblePaths.Length);
         var route = (Vector3[])coinBubblePaths[k].path.Clone();
         tf.position = route[0];
-        tf.TweenPath(route, f_bubbleTime, PathType.CatmullRom, PathMode.Sidescroller2D, 10).SetEase(Ease.OutSine);
-        tf.TweenScale(1f, f_bubbleGrowTime);
+        tf.TweenPath(route, BubbleTime, PathType.CatmullRom, PathMode.Sidescroller2D, 10).SetEase(Ease.OutSine);
+        tf.TweenScale(1f, BubbleGrowTime);
     }
 
     IEnumerator ienum_ReturnToGameMngOnDelay()

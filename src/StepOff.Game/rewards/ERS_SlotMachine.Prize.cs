@@ -14,9 +14,9 @@ public partial class ERS_SlotMachine
     int[] i_prizesMade = [];
 
     /// <summary>What a claim pays while slot <paramref name="slot"/> is lit.</summary>
-    public int vfn_prizeAt(int slot) => units[slot].i_valueFactor * i_coinsPerUnit;
+    public int PrizeAt(int slot) => units[slot].i_valueFactor * CoinsPerUnit;
 
-    void fnc_showClaimPrize(int slot)
+    void ShowClaimPrize(int slot)
     {
         if (tmp_claimPrize == null) return;
         if (s_prizes.Length != units.Length)
@@ -24,7 +24,7 @@ public partial class ERS_SlotMachine
             s_prizes = new string[units.Length];
             i_prizesMade = new int[units.Length];
         }
-        int prize = vfn_prizeAt(slot);
+        int prize = PrizeAt(slot);
         // a slot given a new multiplier gets its text made again
         if (s_prizes[slot] == null || i_prizesMade[slot] != prize)
         {

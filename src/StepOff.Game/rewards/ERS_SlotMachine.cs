@@ -11,7 +11,7 @@ namespace StepOff.Rewards;
 public partial class ERS_SlotMachine : MonoBehaviour
 {
     /// <summary>Coins paid per unit of the lit slot's multiplier.</summary>
-    public const int i_coinsPerUnit = 10;
+    public const int CoinsPerUnit = 10;
 
     public static ERS_SlotMachine ins = null!;
 
@@ -70,7 +70,7 @@ public partial class ERS_SlotMachine : MonoBehaviour
     }
 
     /// <summary>Seconds slot <paramref name="i"/> of <paramref name="n"/> stays lit: the shortest at the ends, a little longer towards the middle.</summary>
-    public float vfn_delayAt(int i, int n)
+    public float DelayAt(int i, int n)
     {
         float t = Math.Clamp((MathF.Sin(MathF.PI * i / (n - 1)) - MathF.PI / 2f + 1f) * 0.5f, 0f, 1f);
         return f_minDelay + (f_maxDelay - f_minDelay) * t;
@@ -83,9 +83,9 @@ public partial class ERS_SlotMachine : MonoBehaviour
         {
             int i = i_indexActiveSR;
             for (int k = 0; k < n; k++) units[k].srMain.enabled = k == i;
-            fnc_showClaimPrize(i);
+            ShowClaimPrize(i);
             SoundMng.Play(Sfx.SlotTick);
-            slotWait.seconds = vfn_delayAt(i, n);
+            slotWait.seconds = DelayAt(i, n);
             yield return slotWait;
             // each end stays lit for a second step as the light turns
             if (isForward)
@@ -109,7 +109,7 @@ public partial class ERS_SlotMachine : MonoBehaviour
         SoundMng.Play(Sfx.SlotWin);
         isSlotsRunning = false;
         StopAllCoroutines();
-        ERS.ins.fnc_contPlay(units[i_indexActiveSR].i_valueFactor * i_coinsPerUnit);
+        ERS.ins.fnc_contPlay(units[i_indexActiveSR].i_valueFactor * CoinsPerUnit);
     }
 
     /// <summary>Hides the machine with every light off, ready to start from the first slot.</summary>

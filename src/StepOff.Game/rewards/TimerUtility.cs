@@ -23,17 +23,17 @@ public sealed class TimerUtility
     {
         timeRemaining -= TimeSpan.FromSeconds(1);
         if (timeRemaining < TimeSpan.Zero) timeRemaining = TimeSpan.Zero;
-        return vfn_format(timeRemaining);
+        return Format(timeRemaining);
     }
 
     /// <summary>Makes the readings from <paramref name="seconds"/> down to zero, so the clock builds none while it runs.</summary>
-    public static void vfn_prepare(int seconds)
+    public static void Prepare(int seconds)
     {
-        for (int i = Math.Clamp(seconds, 0, SecondsPerHour - 1); i >= 0; i--) vfn_format(TimeSpan.FromSeconds(i));
+        for (int i = Math.Clamp(seconds, 0, SecondsPerHour - 1); i >= 0; i--) Format(TimeSpan.FromSeconds(i));
     }
 
     /// <summary><paramref name="t"/> as the clock shows it: its minutes and seconds, "mm:ss" (hours are not shown).</summary>
-    public static string vfn_format(TimeSpan t)
+    public static string Format(TimeSpan t)
     {
         if (t < TimeSpan.Zero) t = TimeSpan.Zero;
         int i = (int)(t.Ticks / TimeSpan.TicksPerSecond % SecondsPerHour);

@@ -6,14 +6,14 @@ namespace StepOff.Rewards;
 public partial class WelcomBackTreasureMng
 {
     /// <summary>The burst's coins are out and have all reached the bank; only the close is still to come.</summary>
-    public bool vfn_areCoinsLanded() =>
+    public bool AreCoinsLanded() =>
         isOpen && IsInvoking(nameof(fnc_allEventsComplete)) && !IsInvoking(nameof(runCoinAnimationToHUD))
         && CoinMng.ins.lt_unitsACTIVE.Count == 0;
 
     /// <summary>True when the tap closed the treasure early and must go no further.</summary>
-    bool vfn_tapHurries()
+    bool TapHurries()
     {
-        if (!Hurry.IsOn || !vfn_areCoinsLanded()) return false;
+        if (!Hurry.IsOn || !AreCoinsLanded()) return false;
         Debug.Log(Hurry.TreasureLine);
         fnc_allEventsComplete();
         return true;

@@ -13,7 +13,7 @@ namespace StepOff.Rewards;
 public partial class WelcomBackTreasureMng : MonoBehaviour
 {
     /// <summary>Coins a claim pays.</summary>
-    public const int i_treasureCoins = 35;
+    public const int TreasureCoins = 35;
 
     public static WelcomBackTreasureMng ins = null!;
 
@@ -66,7 +66,7 @@ public partial class WelcomBackTreasureMng : MonoBehaviour
 
     public void bp_OnUp(Vector2 inputPos)
     {
-        if (vfn_tapHurries()) return;
+        if (TapHurries()) return;
         bp_screenClicked(inputPos);
     }
 
@@ -134,7 +134,7 @@ public partial class WelcomBackTreasureMng : MonoBehaviour
     {
         var from = tf_treasureChest.position + new Vector3(0, 0.75f, -1f);
         // a pool short of free coins still pays the whole treasure: the coins that fly carry the rest
-        CoinMng.ins.ENTER_rewardCoins(from, i_treasureCoins, false);
+        CoinMng.ins.ENTER_rewardCoins(from, TreasureCoins, false);
     }
 
     /// <summary>

@@ -15,26 +15,26 @@ public partial class StoreMng
     public Text? tmp_storeHint;
 
     /// <summary>The line after <paramref name="unit"/> was bought (or came out of the box): it is worn now.</summary>
-    public string vfn_wornLine(StoreUnit unit) => "Now wearing " + vfn_designName(unit.i_index) + "!";
+    public string WornLine(StoreUnit unit) => "Now wearing " + DesignName(unit.i_index) + "!";
 
-    public string vfn_designName(int i_index)
+    public string DesignName(int i_index)
     {
         string? n = i_index >= 0 && i_index < lt_txShoesInGame.Count ? lt_txShoesInGame[i_index].name : null;
         return string.IsNullOrEmpty(n) ? "design " + (i_index + 1) : n;
     }
 
-    void fnc_sayHint(string line)
+    void SayHint(string line)
     {
         if (tmp_storeHint != null) tmp_storeHint.text = line;
     }
 
-    void fnc_sayWorn(StoreUnit unit) => fnc_sayHint(vfn_wornLine(unit));
+    void SayWorn(StoreUnit unit) => SayHint(WornLine(unit));
 
     protected override void LateUpdate()
     {
         // the bank moves while the store shows (a purchase, coins landing); the cards follow it
         if (!gm_main.activeSelf || !CoinMng.ins) return;
         int bank = CoinMng.ins.i_bank;
-        for (int i = 0; i < lt_units.Count; i++) lt_units[i].fnc_showPriceFor(bank);
+        for (int i = 0; i < lt_units.Count; i++) lt_units[i].ShowPriceFor(bank);
     }
 }

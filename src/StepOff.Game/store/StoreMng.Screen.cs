@@ -16,7 +16,7 @@ namespace StepOff.Store;
 public partial class StoreMng
 {
     /// <summary>A release after the list moved by more than this share of its range was a scroll, not a tap.</summary>
-    public const float f_scrollTolerance = 0.01f;
+    public const float ScrollTolerance = 0.01f;
 
     // ---- scene ----
     [SceneField] public Collider2D cldr_ReturnToPlay = null!;
@@ -35,11 +35,11 @@ public partial class StoreMng
     /// <summary>The lock shown over a shoe the bank cannot pay for; scale 0 while hidden.</summary>
     [SceneField] public Transform tf_Lock = null!;
 
-    readonly List<Graphic> lt_hits = new(16);
+    readonly List<Graphic> hits = new(16);
     Action? onLockCompleted;
 
     // the lock's callback made once, and the lock hidden until a shoe is too dear
-    void fnc_prepareScreen()
+    void PrepareScreen()
     {
         onLockCompleted = evt_lockCompletedAnim;
         tf_Lock.localScale = Vector3.Zero;
@@ -50,11 +50,11 @@ public partial class StoreMng
     {
         Debug.Log("SM: open store");
         gm_main.SetActive(true);
-        fnc_sayHint(s_hintWear);
-        StartCoroutine(ienum_allowTapsSoon());
+        SayHint(s_hintWear);
+        StartCoroutine(AllowTapsSoon());
     }
 
-    IEnumerator ienum_allowTapsSoon()
+    IEnumerator AllowTapsSoon()
     {
         yield return new WaitForSeconds(1f);
         isActive = true;
@@ -72,18 +72,18 @@ public partial class StoreMng
         // the return button is asked first and on its own: a shoe scrolled out of view under it
         // keeps its collider, and must not take the press that leaves the store
         var ray = ZovUIMng.ins.camUI.ScreenPointToRay(new Vector3(inputPos.X, inputPos.Y, 0));
-        if (vfn_rayHitsReturn(ray))
+        if (RayHitsReturn(ray))
         {
             SoundMng.Play(Sfx.Button);
             fnc_returnToGamePlay();
             return;
         }
-        if (MathF.Abs(scrollRect.verticalNormalizedPosition - f_initYScrollPos) > f_scrollTolerance) return;
+        if (MathF.Abs(scrollRect.verticalNormalizedPosition - f_initYScrollPos) > ScrollTolerance) return;
 
-        UIRaycast.RaycastAll(inputPos, lt_hits);
-        for (int i = 0; i < lt_hits.Count; i++)
+        UIRaycast.RaycastAll(inputPos, hits);
+        for (int i = 0; i < hits.Count; i++)
         {
-            var go = lt_hits[i].gameObject;
+            var go = hits[i].gameObject;
             if (!go.name.Contains("StoreUnit", StringComparison.Ordinal)) continue;
             for (int u = 0; u < lt_units.Count; u++)
             {
@@ -92,10 +92,10 @@ public partial class StoreMng
                 break;
             }
         }
-        lt_hits.Clear();
+        hits.Clear();
     }
 
-    bool vfn_rayHitsReturn(Ray ray)
+    bool RayHitsReturn(Ray ray)
     {
         var c = cldr_ReturnToPlay;
         if (!c.enabled || !c.gameObject.activeInHierarchy) return false;
@@ -136,7 +136,7 @@ public partial class StoreMng
             if (state != null) state.isOwned = true;
             CoinMng.ins.updateBank(-unitClicked.i_cost);
             runFX_atObtained(unitClicked);
-            fnc_sayWorn(unitClicked);
+            SayWorn(unitClicked);
         }
         UPDATE_MemoryForStoreUnitState(unitClicked);
         UPDATE_UnitsInUse(unitClicked);
@@ -146,7 +146,7 @@ public partial class StoreMng
     // ---- effects ----
 
     /// <summary>Where a unit shows, on the UI camera's near plane, so an effect there draws over the store.</summary>
-    Vector3 vfn_atUnitOnNearPlane(StoreUnit unit)
+    Vector3 AtUnitOnNearPlane(StoreUnit unit)
     {
         var cam = ZovUIMng.ins.camUI;
         var screen = cam.WorldToScreenPoint(unit.rtf_main.position);
@@ -154,14 +154,14 @@ public partial class StoreMng
     }
 
     public void runFX_atObtained(StoreUnit unitObtained)
-        => fx_reveal.fnc_runThis(vfn_atUnitOnNearPlane(unitObtained), 4f, false, null);
+        => fx_reveal.fnc_runThis(AtUnitOnNearPlane(unitObtained), 4f, false, null);
 
     /// <summary>The lock grows over the shoe for 3 s and vanishes; the shoe shakes.</summary>
     public void fnc_runLockOnBtn(StoreUnit unitClicked)
     {
         SoundMng.Play(Sfx.StoreLocked);
         Tweens.Kill(tf_Lock);
-        tf_Lock.position = vfn_atUnitOnNearPlane(unitClicked);
+        tf_Lock.position = AtUnitOnNearPlane(unitClicked);
         tf_Lock.localScale = new Vector3(0.9f);
         tf_Lock.TweenScale(1f, 3f).OnComplete(onLockCompleted!);
         fnc_shakeAnimateBtn(unitClicked);

@@ -59,7 +59,7 @@ public partial class StoreMng : MonoBehaviour
         // every store picture needs a foot texture of the same number, and shoe 0 must exist
         if (lt_spShoesInStore.Count == 0 || lt_spShoesInStore.Count != lt_txShoesInGame.Count)
             throw new InvalidOperationException($"StoreMng on '{name}': {lt_spShoesInStore.Count} store pictures and {lt_txShoesInGame.Count} foot textures; they need the same count, at least 1");
-        fnc_prepareScreen();
+        PrepareScreen();
         tmp_shoesInUseGuide.color = new Color(0, 0, 0, 1);
     }
 
@@ -115,11 +115,11 @@ public partial class StoreMng : MonoBehaviour
             if (owned && inUse) UPDATE_UnitsInUse(unit);
         }
         fnc_INSURE_atLeastOneUnitInUse();
-        StartCoroutine(ienum_scrollToTopAndClose());
+        StartCoroutine(ScrollToTopAndClose());
     }
 
     // the grid has laid the units out by the end of the frame; only then does the top mean the first row
-    IEnumerator ienum_scrollToTopAndClose()
+    IEnumerator ScrollToTopAndClose()
     {
         yield return WaitForEndOfFrame.Instance;
         scrollRect.verticalNormalizedPosition = 1f;
@@ -144,11 +144,11 @@ public partial class StoreMng : MonoBehaviour
         state.i_index = i_indexInAllList;
     }
 
-    public void UPDATE_StoreUnitState(StoreUnit unit) => fnc_copyUnitIntoState(unit, "why is ssu null?");
+    public void UPDATE_StoreUnitState(StoreUnit unit) => CopyUnitIntoState(unit, "why is ssu null?");
 
-    public void UPDATE_MemoryForStoreUnitState(StoreUnit unitClicked) => fnc_copyUnitIntoState(unitClicked, "why is SSU null?");
+    public void UPDATE_MemoryForStoreUnitState(StoreUnit unitClicked) => CopyUnitIntoState(unitClicked, "why is SSU null?");
 
-    void fnc_copyUnitIntoState(StoreUnit unit, string failure)
+    void CopyUnitIntoState(StoreUnit unit, string failure)
     {
         var state = vfn_getStoreUnitState(unit.i_index);
         if (state == null)
@@ -281,10 +281,10 @@ public partial class StoreMng : MonoBehaviour
         if (unit_inMysteyBox == null) return;
         wasAutoOpened_fromMysterBox = true;
         ENTER_OpenStore();
-        StartCoroutine(ienum_showMysteryPrizeObtained());
+        StartCoroutine(ShowMysteryPrizeObtained());
     }
 
-    IEnumerator ienum_showMysteryPrizeObtained()
+    IEnumerator ShowMysteryPrizeObtained()
     {
         yield return new WaitForSeconds(1f);
         var prize = unit_inMysteyBox!;
@@ -292,6 +292,6 @@ public partial class StoreMng : MonoBehaviour
         prize.isOwned = true;
         prize.setSRLOCKED(false);
         prize.ENTER_SetIsInUse(true);
-        fnc_sayWorn(prize);
+        SayWorn(prize);
     }
 }

@@ -20,14 +20,14 @@ public partial class StoreUnit
     // ---- state ----
     public PriceLook priceLook = PriceLook.TooDear;
 
-    public PriceLook vfn_priceLookFor(int bank) =>
+    public PriceLook PriceLookFor(int bank) =>
         !gm_locked.activeSelf ? PriceLook.Owned : bank >= i_cost ? PriceLook.ForSale : PriceLook.TooDear;
 
     /// <summary>Shows the card as <paramref name="bank"/> coins see it; writes only what changed.</summary>
-    public void fnc_showPriceFor(int bank)
+    public void ShowPriceFor(int bank)
     {
         if (cPrice.Length < 3 || img_padlock == null || img_costCoin == null) return;
-        var look = vfn_priceLookFor(bank);
+        var look = PriceLookFor(bank);
         priceLook = look;
         bool showPrice = look != PriceLook.Owned;
         if (tmp_cost.enabled != showPrice) tmp_cost.enabled = showPrice;

@@ -20,7 +20,7 @@ public partial class WorldMng
     /// <summary>The rest of this walk runs faster; cleared when the map leaves.</summary>
     public bool isWalkHurried;
 
-    void fnc_noteMapEntered()
+    void NoteMapEntered()
     {
         i_frameEntered = Time.frameCount;
         isWalkAhead = false;
@@ -28,23 +28,23 @@ public partial class WorldMng
     }
 
     /// <summary>A walk to the next level is on its way: the map shows and play has not opened.</summary>
-    public bool vfn_isWalkUnderway() => camWorld.enabled && isWalkAhead;
+    public bool IsWalkUnderway() => camWorld.enabled && isWalkAhead;
 
     /// <summary>True when the tap was taken by a hurry and must go no further.</summary>
-    bool vfn_tapHurries()
+    bool TapHurries()
     {
         if (!Hurry.IsOn || !camWorld.enabled || Time.frameCount == i_frameEntered) return false;
         if (main_WSB.isRevealUnderway)
         {
-            main_WSB.fnc_hurryReveal();
+            main_WSB.HurryReveal();
             return true;
         }
-        if (!vfn_isWalkUnderway()) return false;
+        if (!IsWalkUnderway()) return false;
         if (!isWalkHurried)
         {
             isWalkHurried = true;
             Debug.Log(Hurry.MapWalkLine);
-            fnc_hurryWalk();
+            HurryWalk();
         }
         return true;
     }
@@ -53,13 +53,13 @@ public partial class WorldMng
     float f_confettiDue;
 
     /// <summary>How much faster than their own pace the walk and its waits run now.</summary>
-    float vfn_walkSpeed() => isWalkHurried ? Hurry.MapWalkSpeedUp : 1f;
+    float WalkSpeed() => isWalkHurried ? Hurry.MapWalkSpeedUp : 1f;
 
     // the walker, the camera and what is still to wait before the walk all run faster from now
-    void fnc_hurryWalk()
+    void HurryWalk()
     {
         float speed = Hurry.MapWalkSpeedUp;
-        wfu.fnc_hurry(speed);
+        wfu.HurryWalk(speed);
         if (CamFollow.ins) CamFollow.ins.f_speed = speed;
         if (IsInvoking(nameof(fnc_runConffetti_onNewUnlockedButton)))
         {
@@ -70,12 +70,12 @@ public partial class WorldMng
         }
     }
 
-    void fnc_endMapHurry()
+    void EndMapHurry()
     {
         isWalkAhead = false;
         if (!isWalkHurried) return;
         isWalkHurried = false;
-        wfu.fnc_endHurry();
+        wfu.EndHurry();
         if (CamFollow.ins) CamFollow.ins.f_speed = 1f;
     }
 }

@@ -172,7 +172,7 @@ public partial class WorldMng : MonoBehaviour
     public void ENTER_loadWorldScene(ProgressBinary pb)
     {
         camWorld.enabled = true;
-        fnc_noteMapEntered();
+        NoteMapEntered();
         i_currentWorldUnit = pb.i_crntWorld;
         activeWorldUnit = units[i_currentWorldUnit];
         int n = activeWorldUnit.levels.Length;
@@ -209,13 +209,13 @@ public partial class WorldMng : MonoBehaviour
 
     public void fnc_placeButtonAs(Vector3 posTo, int i_level, bool isUnlocked)
     {
-        var btn = vfn_takePooledButton();
+        var btn = TakePooledButton();
         if (btn == null) return;
         lt_levelButtonsACTIVE.Add(btn);
         btn.ENTER_loadIntoSceneAs(posTo, i_level, isUnlocked);
     }
 
-    LevelButton? vfn_takePooledButton()
+    LevelButton? TakePooledButton()
     {
         var btn = TwoListPool.TakeFirst(lt_levelButtonsPOOL);
         if (btn == null) Debug.LogError("WE OUTT LEVEL BUTTONS FROM THE POOL");
@@ -226,7 +226,7 @@ public partial class WorldMng : MonoBehaviour
     {
         if (zeroLevelButton != null) return;
         // the start button leaves the pool for good and is listed in neither list
-        var btn = vfn_takePooledButton();
+        var btn = TakePooledButton();
         if (btn == null) return;
         btn.ENTER_loadIntoSceneAs(StartButtonPos, -1, true);
         zeroLevelButton = btn;
@@ -275,12 +275,12 @@ public partial class WorldMng : MonoBehaviour
         if (i_lastLevelCLEARED == -1 && isSnap) to = StartButtonPos;
         else if (i_levelButtonTo >= 0 && i_levelButtonTo < lt_levelButtonsACTIVE.Count) to = lt_levelButtonsACTIVE[i_levelButtonTo].transform.position;
         else return;
-        if (isSnap) pos_lookAtAfterSnap = vfn_lookTargetAfterSnap();
+        if (isSnap) pos_lookAtAfterSnap = LookTargetAfterSnap();
         wfu.fnc_moveTo(to, isSnap);
     }
 
     /// <summary>The next button, the surprise stop on a finished world, or the first button from the start.</summary>
-    Vector3 vfn_lookTargetAfterSnap()
+    Vector3 LookTargetAfterSnap()
     {
         int c = lt_levelButtonsACTIVE.Count;
         if (i_lastLevelCLEARED == -1) return c > 0 ? lt_levelButtonsACTIVE[0].transform.position : Vector3.Zero;
@@ -310,7 +310,7 @@ public partial class WorldMng : MonoBehaviour
         if (activeCaseForMovement == enum_casesForMovment.Walk)
         {
             GameMng.ins.RETURN_worldMngLoadLevel(activeLevelConfig!);
-            StartCoroutine(ienum_runGamePlay(0.5f * GameMng.f_globalIenumDelay / vfn_walkSpeed()));
+            StartCoroutine(ienum_runGamePlay(0.5f * GameMng.f_globalIenumDelay / WalkSpeed()));
             return;
         }
         wfu.RETURN_lookAtNext(pos_lookAtAfterSnap);
@@ -330,7 +330,7 @@ public partial class WorldMng : MonoBehaviour
 
     public void bp_onUp(Vector2 inputPos)
     {
-        if (vfn_tapHurries()) return;
+        if (TapHurries()) return;
         fnc_castRayToSeeIfBtnClicked(inputPos);
     }
 
@@ -409,7 +409,7 @@ public partial class WorldMng : MonoBehaviour
     /// asked for by auto-load), or before the first, starts over at world 0 with nothing cleared, as the map itself does
     /// after the last world. True when the record was changed.
     /// </summary>
-    public bool vfn_bringWorldIntoRange(ProgressBinary pb)
+    public bool BringWorldIntoRange(ProgressBinary pb)
     {
         if (pb.i_crntWorld >= 0 && pb.i_crntWorld < units.Length) return false;
         Debug.LogWarning($"WM: world {pb.i_crntWorld + 1} is past the last world ({units.Length}); starting again at world 1");
@@ -419,14 +419,14 @@ public partial class WorldMng : MonoBehaviour
     }
 
     /// <summary>How many levels world <paramref name="world"/> has; 0 for a world that does not exist.</summary>
-    public int vfn_levelCountOf(int world) => world >= 0 && world < units.Length ? units[world].levels.Length : 0;
+    public int LevelCountOf(int world) => world >= 0 && world < units.Length ? units[world].levels.Length : 0;
 
     // ---- leaving the map ----
 
     public void RETURN_removeScene()
     {
         camWorld.enabled = false;
-        fnc_endMapHurry();
+        EndMapHurry();
         evt_TERNINALRESET?.Invoke();
         fnc_returnAllActive_LR_toPOOL();
     }

@@ -16,7 +16,7 @@ public partial class WorldShoeBox
     public TextMesh? tmp_prizeName;
 
     /// <summary>Every part of the reveal jumps to where it ends, and the prize comes out as it would have.</summary>
-    public void fnc_hurryReveal()
+    public void HurryReveal()
     {
         if (!isRevealUnderway) return;
         Debug.Log(Hurry.BoxLine);
@@ -38,10 +38,10 @@ public partial class WorldShoeBox
     }
 
     /// <summary>"New design!" and the prize's name, or nothing.</summary>
-    public static string vfn_prizeLine(string? designName) =>
+    public static string PrizeLine(string? designName) =>
         string.IsNullOrEmpty(designName) ? "New design!" : "New design!\n" + designName;
 
-    void fnc_namePrize(bool show)
+    void NamePrize(bool show)
     {
         if (tmp_prizeName == null) return;
         tmp_prizeName.enabled = show;
@@ -54,6 +54,6 @@ public partial class WorldShoeBox
             name = prize.i_index >= 0 && prize.i_index < txs.Count ? txs[prize.i_index].name : null;
             if (string.IsNullOrEmpty(name)) name = "Design " + (prize.i_index + 1);
         }
-        tmp_prizeName.text = vfn_prizeLine(name);
+        tmp_prizeName.text = PrizeLine(name);
     }
 }

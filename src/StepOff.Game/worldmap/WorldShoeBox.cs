@@ -161,7 +161,7 @@ public partial class WorldShoeBox : MonoBehaviour
         Debug.Log("WSB: the prize is out, claim it");
         isRevealUnderway = false;
         cldrClaim.gameObject.SetActive(true);
-        fnc_namePrize(true);
+        NamePrize(true);
     }
 
     /// <summary>Puts box, lid and prize back in their starting pose and hides the claim button.</summary>
@@ -176,6 +176,6 @@ public partial class WorldShoeBox : MonoBehaviour
         tf_shoesHolder.localScale = new Vector3(scl_defaultPRIZE);
         cldrClaim.gameObject.SetActive(false);
         isRevealUnderway = false;
-        fnc_namePrize(false);
+        NamePrize(false);
     }
 }

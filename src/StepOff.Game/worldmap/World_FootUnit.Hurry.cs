@@ -13,7 +13,7 @@ public partial class World_FootUnit
     Coroutine? cor_arrival;
     float f_arrivalDue;
 
-    void fnc_startArrivalWait(float seconds)
+    void StartArrivalWait(float seconds)
     {
         seconds /= f_hurry;
         f_arrivalDue = Time.time + seconds;
@@ -21,7 +21,7 @@ public partial class World_FootUnit
     }
 
     /// <summary>The rest of the walk, or of the wait after it, runs <paramref name="factor"/> times as fast.</summary>
-    public void fnc_hurry(float factor)
+    public void HurryWalk(float factor)
     {
         float was = f_hurry;
         f_hurry = factor;
@@ -40,5 +40,5 @@ public partial class World_FootUnit
     }
 
     /// <summary>Back to the walker's own pace, for the next visit.</summary>
-    public void fnc_endHurry() => f_hurry = 1f;
+    public void EndHurry() => f_hurry = 1f;
 }

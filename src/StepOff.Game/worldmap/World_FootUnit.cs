@@ -85,7 +85,7 @@ public partial class World_FootUnit : MonoBehaviour
     {
         Debug.Log("WFU: arrived after a " + (activeCaseForMovement == enum_casesForMovment.Walk ? "walk" : "snap"));
         pam.playClip(clipClickHeels, true);
-        fnc_startArrivalWait(activeCaseForMovement == enum_casesForMovment.Snap ? 0f : 1f);
+        StartArrivalWait(activeCaseForMovement == enum_casesForMovment.Snap ? 0f : 1f);
     }
 
     IEnumerator ienum_moveComplete(float t)

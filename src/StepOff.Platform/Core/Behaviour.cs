@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
             if (enabledSelf == value) return;
             bool was = isActiveAndEnabled;
             enabledSelf = value;
+            Changed();
             if (was != isActiveAndEnabled) OnActiveAndEnabledChanged(!was);
         }
     }

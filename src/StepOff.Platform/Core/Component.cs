@@ -25,6 +25,28 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// Grows with every change of this component that a picture could show (a transform's also
+    /// with every change of an ancestor since it was last read); each such change moves
+    /// <see cref="RenderView.version"/> too, so a host can tell a still picture from a new one.
+    /// </summary>
+    public int version { get; private protected set; }
+
+    /// <summary>Notes a change the picture shows.</summary>
+    private protected void Changed()
+    {
+        version++;
+        RenderView.Changed();
+    }
+
+    /// <summary>Sets a field the picture shows, noting the change only when the value is another.</summary>
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
     internal void Attach(GameObject go) => owner = go;
 
     /// <summary>Runs when the component is added, before any life-cycle call; engine parts use it to register.</summary>

@@ -272,8 +272,8 @@ public static class Engine
         }
     }
 
-    /// <summary>Forgets everything: objects, sequences, calls and clocks. Hosts call it before a run.</summary>
-    public static void Reset()
+    /// <summary>Forgets everything: objects, sequences, calls and clocks. Only <see cref="EngineHost"/> calls it, at a run's start and end.</summary>
+    internal static void Reset()
     {
         // no game callbacks here: a run that ended in a fault must not fault the next one
         foreach (var go in objects) go.Forget();

@@ -19,7 +19,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{name}' is outside 0..31");
+            if (layerValue == value) return;
             layerValue = value;
+            RenderView.Changed();
         }
     }
 
@@ -62,6 +64,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         c.OnAttached();
+        RenderView.Changed();
         if (c is MonoBehaviour mb) Engine.OnBehaviourAdded(mb);
         return c;
     }
@@ -124,6 +127,7 @@ public sealed class GameObject : EngineObject
         bool now = activeSelfFlag && (parent == null || parent.gameObject.activeInHierarchyFlag);
         if (now == activeInHierarchyFlag) return;
         activeInHierarchyFlag = now;
+        RenderView.Changed();
         for (int i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged();
         var ch = transform.children;
         for (int i = 0; i < ch.Count; i++) ch[i].gameObject.RefreshActive();
@@ -141,6 +145,7 @@ public sealed class GameObject : EngineObject
         if (c is MonoBehaviour mb) Engine.OnBehaviourRemoved(mb);
         c.destroyed = true;
         c.OnDetached();
+        RenderView.Changed();
     }
 
     internal void DestroyNow()
@@ -159,6 +164,7 @@ public sealed class GameObject : EngineObject
         }
         transform.DetachFromParent();
         Engine.UnregisterObject(this);
+        RenderView.Changed();
     }
 
     internal List<Component> ComponentList => components;

@@ -18,9 +18,6 @@ public class Transform : Component
     Matrix4x4 world = Matrix4x4.Identity;
     Quaternion worldRot = Quaternion.Identity;
 
-    /// <summary>Bumped on every change of this node or an ancestor; renderers use it to skip work.</summary>
-    public int version { get; private set; }
-
     public Transform? parent
     {
         get => parentT;
@@ -47,22 +44,39 @@ public class Transform : Component
 
     public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
 
+    // a value set again is no change: what caches the world matrix, or the picture, keeps it
     public Vector3 localPosition
     {
         get => lp;
-        set { lp = value; MarkDirty(); }
+        set
+        {
+            if (lp == value) return;
+            lp = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => lr;
-        set { lr = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (lr == q) return;
+            lr = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => ls;
-        set { ls = value; MarkDirty(); }
+        set
+        {
+            if (ls == value) return;
+            ls = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -242,6 +256,8 @@ public class Transform : Component
     void MarkDirty()
     {
         version++;
+        // where things stand is not the picture's version: a host weighs a move by its size
+        RenderView.Moved();
         if (dirty) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

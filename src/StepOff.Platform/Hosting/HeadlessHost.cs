@@ -4,7 +4,7 @@ namespace StepOff.Platform;
 /// Runs the engine without a window: fixed frame time, scripted input, the log kept in memory.
 /// Tests and tools use it; the same game code runs here as in the desktop program.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : EngineHost
 {
     readonly string? ownedDataDir;
 
@@ -12,19 +12,26 @@ public sealed class HeadlessHost : IDisposable
     public string dataDirectory { get; }
 
     public HeadlessHost(string? dataDirectory = null, float frameTime = 1f / 60f, int seed = 1, int width = 540, int height = 960, bool echoLog = false)
+        : base(width, height, seed)
     {
-        if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "frame time must be positive");
-        Engine.Reset();
-        this.frameTime = frameTime;
-        if (dataDirectory == null)
+        try
         {
-            dataDirectory = Path.Combine(Path.GetTempPath(), "stepoff-" + Guid.NewGuid().ToString("N"));
-            ownedDataDir = dataDirectory;
+            if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "frame time must be positive");
+            this.frameTime = frameTime;
+            if (dataDirectory == null)
+            {
+                dataDirectory = Path.Combine(Path.GetTempPath(), "stepoff-" + Guid.NewGuid().ToString("N"));
+                ownedDataDir = dataDirectory;
+            }
+            this.dataDirectory = dataDirectory;
+            Application.persistentDataPath = dataDirectory;
         }
-        this.dataDirectory = dataDirectory;
-        Application.persistentDataPath = dataDirectory;
-        Random.InitState(seed);
-        Screen.SetSize(width, height);
+        catch
+        {
+            // a bad argument leaves no host live
+            Dispose();
+            throw;
+        }
         ScreenCapture.SetUnavailable("the headless host draws no frames");
         Debug.echoToConsole = echoLog;
         Debug.capture = true;
@@ -99,9 +106,8 @@ public sealed class HeadlessHost : IDisposable
         return n;
     }
 
-    public void Dispose()
+    protected override void OnStop()
     {
-        Engine.Reset();
         Debug.capture = false;
         Debug.echoToConsole = true;
         if (ownedDataDir != null)

@@ -36,10 +36,20 @@ public sealed class Camera : Behaviour
     float aspectOverride;
     Rect viewport = new(0, 0, 1, 1);
 
+    float depthValue;
     /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
-    public float depth { get; set; }
+    public float depth
+    {
+        get => depthValue;
+        set => Set(ref depthValue, value);
+    }
 
-    public bool orthographic { get; set; }
+    bool orthographicValue;
+    public bool orthographic
+    {
+        get => orthographicValue;
+        set => Set(ref orthographicValue, value);
+    }
 
     /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
     public float orthographicSize
@@ -49,7 +59,7 @@ public sealed class Camera : Behaviour
         {
             if (!(value > 0) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': orthographic size must be positive, got {value}");
-            orthoSize = value;
+            Set(ref orthoSize, value);
         }
     }
 
@@ -61,7 +71,7 @@ public sealed class Camera : Behaviour
         {
             if (!(value > 0 && value < 180))
                 throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': field of view must lie between 0 and 180 degrees, got {value}");
-            fov = value;
+            Set(ref fov, value);
         }
     }
 
@@ -72,7 +82,7 @@ public sealed class Camera : Behaviour
         set
         {
             if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': near clip plane must be finite, got {value}");
-            near = value;
+            Set(ref near, value);
         }
     }
 
@@ -82,16 +92,31 @@ public sealed class Camera : Behaviour
         set
         {
             if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': far clip plane must be finite, got {value}");
-            far = value;
+            Set(ref far, value);
         }
     }
 
+    int cullingMaskValue = ~0;
     /// <summary>The layers this camera draws, as bits; all of them by default.</summary>
-    public int cullingMask { get; set; } = ~0;
+    public int cullingMask
+    {
+        get => cullingMaskValue;
+        set => Set(ref cullingMaskValue, value);
+    }
 
-    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+    CameraClearFlags clearFlagsValue = CameraClearFlags.SolidColor;
+    public CameraClearFlags clearFlags
+    {
+        get => clearFlagsValue;
+        set => Set(ref clearFlagsValue, value);
+    }
 
-    public Color backgroundColor { get; set; } = Color.black;
+    Color backgroundColorValue = Color.black;
+    public Color backgroundColor
+    {
+        get => backgroundColorValue;
+        set => Set(ref backgroundColorValue, value);
+    }
 
     /// <summary>Width over height of the view: the viewport's unless set.</summary>
     public float aspect
@@ -106,12 +131,12 @@ public sealed class Camera : Behaviour
         {
             if (!(value > 0) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': aspect must be positive, got {value}");
-            aspectOverride = value;
+            Set(ref aspectOverride, value);
         }
     }
 
     /// <summary>Back to following the viewport's shape.</summary>
-    public void ResetAspect() => aspectOverride = 0;
+    public void ResetAspect() => Set(ref aspectOverride, 0f);
 
     /// <summary>The part of the screen drawn to, in fractions of its width and height; the whole screen by default.</summary>
     public Rect rect
@@ -121,7 +146,7 @@ public sealed class Camera : Behaviour
         {
             if (!(value.width > 0 && value.height > 0) || !float.IsFinite(value.x) || !float.IsFinite(value.y) || float.IsInfinity(value.width) || float.IsInfinity(value.height))
                 throw new ArgumentOutOfRangeException(nameof(value), $"camera '{name}': viewport {value} needs a positive, finite width and height");
-            viewport = value;
+            Set(ref viewport, value);
         }
     }
 

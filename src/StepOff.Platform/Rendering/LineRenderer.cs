@@ -11,14 +11,35 @@ public sealed class LineRenderer : Renderer
     Vector3[] points = new Vector3[4];
     int count;
 
+    bool useWorldSpaceValue = true;
     /// <summary>Points are in world space (the default), or in the object's own space.</summary>
-    public bool useWorldSpace { get; set; } = true;
+    public bool useWorldSpace
+    {
+        get => useWorldSpaceValue;
+        set => Set(ref useWorldSpaceValue, value);
+    }
 
+    bool loopValue;
     /// <summary>Join the last point back to the first.</summary>
-    public bool loop { get; set; }
+    public bool loop
+    {
+        get => loopValue;
+        set => Set(ref loopValue, value);
+    }
 
-    public float startWidth { get; set; } = 0.1f;
-    public float endWidth { get; set; } = 0.1f;
+    float startWidthValue = 0.1f;
+    public float startWidth
+    {
+        get => startWidthValue;
+        set => Set(ref startWidthValue, value);
+    }
+
+    float endWidthValue = 0.1f;
+    public float endWidth
+    {
+        get => endWidthValue;
+        set => Set(ref endWidthValue, value);
+    }
 
     /// <summary>Sets both widths.</summary>
     public float widthMultiplier
@@ -27,14 +48,27 @@ public sealed class LineRenderer : Renderer
         set { startWidth = value; endWidth = value; }
     }
 
+    LineTextureMode textureModeValue;
     /// <summary>How the material's texture runs along the line; a line without a texture draws plain.</summary>
-    public LineTextureMode textureMode { get; set; }
+    public LineTextureMode textureMode
+    {
+        get => textureModeValue;
+        set => Set(ref textureModeValue, value);
+    }
 
-    public Color startColor { get; set; } = Color.white;
-    public Color endColor { get; set; } = Color.white;
+    Color startColorValue = Color.white;
+    public Color startColor
+    {
+        get => startColorValue;
+        set => Set(ref startColorValue, value);
+    }
 
-    /// <summary>Grows with every change of the points, for renderers that cache the ribbon.</summary>
-    public int version { get; private set; }
+    Color endColorValue = Color.white;
+    public Color endColor
+    {
+        get => endColorValue;
+        set => Set(ref endColorValue, value);
+    }
 
     public int positionCount
     {
@@ -45,7 +79,7 @@ public sealed class LineRenderer : Renderer
             if (value > points.Length) Array.Resize(ref points, Math.Max(value, points.Length * 2));
             for (int i = count; i < value; i++) points[i] = Vector3.Zero;
             count = value;
-            version++;
+            Changed();
         }
     }
 
@@ -53,7 +87,7 @@ public sealed class LineRenderer : Renderer
     {
         Check(index);
         points[index] = position;
-        version++;
+        Changed();
     }
 
     public Vector3 GetPosition(int index)
@@ -67,7 +101,7 @@ public sealed class LineRenderer : Renderer
     {
         positionCount = positions.Length;
         positions.CopyTo(points);
-        version++;
+        Changed();
     }
 
     /// <summary>The points as stored (see <see cref="useWorldSpace"/>), without copying.</summary>

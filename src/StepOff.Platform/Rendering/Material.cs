@@ -32,6 +32,13 @@ public sealed class Material
 
     public int version { get; private set; }
 
+    // every change is one the picture shows
+    void Touch()
+    {
+        version++;
+        RenderView.Changed();
+    }
+
     public Material(string name = "Material") => this.name = name;
 
     /// <summary>A copy of every property of <paramref name="source"/>; the copy changes on its own from here on.</summary>
@@ -56,35 +63,35 @@ public sealed class Material
     public Texture2D? baseMap
     {
         get => baseMapValue;
-        set { baseMapValue = value; version++; }
+        set { baseMapValue = value; Touch(); }
     }
 
     /// <summary>"_BaseColor", multiplied with the base map on lit faces. White by default.</summary>
     public Color baseColor
     {
         get => baseColorValue;
-        set { baseColorValue = value; version++; }
+        set { baseColorValue = value; Touch(); }
     }
 
     /// <summary>"_ColorDim", used on faces turned away from the light; until set, the base colour darkened by <see cref="DefaultDimFactor"/>.</summary>
     public Color colorDim
     {
         get => colorDimSet ? colorDimValue : new Color(baseColorValue.r * DefaultDimFactor, baseColorValue.g * DefaultDimFactor, baseColorValue.b * DefaultDimFactor, baseColorValue.a);
-        set { colorDimValue = value; colorDimSet = true; version++; }
+        set { colorDimValue = value; colorDimSet = true; Touch(); }
     }
 
     /// <summary>"_OutlineWidth" in world units; 0 (the default) draws no outline.</summary>
     public float outlineWidth
     {
         get => outlineWidthValue;
-        set { outlineWidthValue = value; version++; }
+        set { outlineWidthValue = value; Touch(); }
     }
 
     /// <summary>"_OutlineColor", a dark ink by default.</summary>
     public Color outlineColor
     {
         get => outlineColorValue;
-        set { outlineColorValue = value; version++; }
+        set { outlineColorValue = value; Touch(); }
     }
 
     /// <summary>The "_BaseColor" property.</summary>
@@ -115,7 +122,7 @@ public sealed class Material
     {
         CheckKind(property, Kind.Texture);
         if (property == BaseMap) baseMap = value;
-        else { (textures ??= new())[property] = value; version++; }
+        else { (textures ??= new())[property] = value; Touch(); }
     }
 
     public Texture2D? GetTexture(string property)
@@ -134,7 +141,7 @@ public sealed class Material
             case BaseColor: baseColor = value; break;
             case ColorDim: colorDim = value; break;
             case OutlineColor: outlineColor = value; break;
-            default: (colors ??= new())[property] = value; version++; break;
+            default: (colors ??= new())[property] = value; Touch(); break;
         }
     }
 
@@ -155,7 +162,7 @@ public sealed class Material
     {
         CheckKind(property, Kind.Float);
         if (property == OutlineWidth) outlineWidth = value;
-        else { (floats ??= new())[property] = value; version++; }
+        else { (floats ??= new())[property] = value; Touch(); }
     }
 
     public float GetFloat(string property)

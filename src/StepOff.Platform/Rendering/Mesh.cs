@@ -21,6 +21,13 @@ public sealed class Mesh
     /// <summary>Grows with every change; the renderer keeps the version it uploaded.</summary>
     public int version { get; private set; } = 1;
 
+    // every change is one the picture shows
+    void Touch()
+    {
+        version++;
+        RenderView.Changed();
+    }
+
     public Mesh(string name = "Mesh") => this.name = name;
 
     /// <summary>Positions. Setting them recomputes <see cref="bounds"/>; they must still cover every triangle index.</summary>
@@ -33,7 +40,7 @@ public sealed class Mesh
             CheckIndices(trianglesValue, value.Length, "the triangles (call Clear() before giving fewer vertices)");
             verticesValue = value;
             RecalculateBounds();
-            version++;
+            Touch();
         }
     }
 
@@ -43,21 +50,21 @@ public sealed class Mesh
     public Vector3[] normals
     {
         get => normalsValue;
-        set { normalsValue = CheckPerVertex(value, "normals"); version++; }
+        set { normalsValue = CheckPerVertex(value, "normals"); Touch(); }
     }
 
     /// <summary>Texture coordinates, one per vertex, or empty.</summary>
     public Vector2[] uv
     {
         get => uvValue;
-        set { uvValue = CheckPerVertex(value, "uv"); version++; }
+        set { uvValue = CheckPerVertex(value, "uv"); Touch(); }
     }
 
     /// <summary>Vertex colours, one per vertex, or empty for white.</summary>
     public Color[] colors
     {
         get => colorsValue;
-        set { colorsValue = CheckPerVertex(value, "colors"); version++; }
+        set { colorsValue = CheckPerVertex(value, "colors"); Touch(); }
     }
 
     /// <summary>Three vertex indices a triangle; every index must name a vertex.</summary>
@@ -71,7 +78,7 @@ public sealed class Mesh
                 throw new ArgumentException($"mesh '{name}' got {value.Length} triangle indices, not a multiple of 3", nameof(value));
             CheckIndices(value, verticesValue.Length, "the triangles");
             trianglesValue = value;
-            version++;
+            Touch();
         }
     }
 
@@ -79,7 +86,12 @@ public sealed class Mesh
     public Bounds bounds
     {
         get => boundsValue;
-        set => boundsValue = value;
+        // the renderer leaves out what lies wholly outside the view by these
+        set
+        {
+            boundsValue = value;
+            Touch();
+        }
     }
 
     /// <summary>Empties the mesh, so it can take a smaller set of vertices.</summary>
@@ -91,10 +103,10 @@ public sealed class Mesh
         colorsValue = Array.Empty<Color>();
         trianglesValue = Array.Empty<int>();
         boundsValue = default;
-        version++;
+        Touch();
     }
 
-    public void MarkChanged() => version++;
+    public void MarkChanged() => Touch();
 
     public void RecalculateBounds()
     {
@@ -131,7 +143,7 @@ public sealed class Mesh
             n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
         }
         normalsValue = n;
-        version++;
+        Touch();
     }
 
     /// <summary>Throws, naming the mesh, when the arrays do not fit together.</summary>

@@ -3,7 +3,12 @@ namespace StepOff.Platform;
 /// <summary>Draws a mesh with the game's lit two-tone shader (see <see cref="Material"/>).</summary>
 public class MeshRenderer : Renderer
 {
-    public Mesh? mesh { get; set; }
+    Mesh? meshValue;
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set => Set(ref meshValue, value);
+    }
 
     /// <summary>The same as <see cref="mesh"/>: meshes are shared data, never copied per renderer.</summary>
     public Mesh? sharedMesh

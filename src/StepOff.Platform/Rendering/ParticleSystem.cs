@@ -43,46 +43,143 @@ public sealed class ParticleSystem : MonoBehaviour
 
     // ---- settings ----
 
+    float durationValue = 1f;
     /// <summary>Seconds of one emission cycle.</summary>
-    public float duration { get; set; } = 1f;
-    public bool loop { get; set; }
+    public float duration
+    {
+        get => durationValue;
+        set => Set(ref durationValue, value);
+    }
+
+    bool loopValue;
+    public bool loop
+    {
+        get => loopValue;
+        set => Set(ref loopValue, value);
+    }
 
     /// <summary>Starts playing whenever the object becomes active and enabled.</summary>
     public bool playOnAwake { get; set; }
 
-    public MinMax startLifetime { get; set; } = new(1f, 1f);
+    MinMax startLifetimeValue = new(1f, 1f);
+    public MinMax startLifetime
+    {
+        get => startLifetimeValue;
+        set { startLifetimeValue = value; Changed(); }
+    }
+
+    MinMax startSpeedValue = new(1f, 1f);
     /// <summary>World units a second along the shape's direction.</summary>
-    public MinMax startSpeed { get; set; } = new(1f, 1f);
+    public MinMax startSpeed
+    {
+        get => startSpeedValue;
+        set { startSpeedValue = value; Changed(); }
+    }
+
+    MinMax startSizeValue = new(0.1f, 0.1f);
     /// <summary>Diameter in world units.</summary>
-    public MinMax startSize { get; set; } = new(0.1f, 0.1f);
-    public ColorRange startColor { get; set; } = Color.white;
+    public MinMax startSize
+    {
+        get => startSizeValue;
+        set { startSizeValue = value; Changed(); }
+    }
 
+    ColorRange startColorValue = Color.white;
+    public ColorRange startColor
+    {
+        get => startColorValue;
+        set { startColorValue = value; Changed(); }
+    }
+
+    float gravityModifierValue;
     /// <summary>Share of <see cref="Gravity"/> that pulls the particles; 0 floats.</summary>
-    public float gravityModifier { get; set; }
+    public float gravityModifier
+    {
+        get => gravityModifierValue;
+        set => Set(ref gravityModifierValue, value);
+    }
 
+    float emissionRateValue = 10f;
     /// <summary>Particles a second while emitting.</summary>
-    public float emissionRate { get; set; } = 10f;
+    public float emissionRate
+    {
+        get => emissionRateValue;
+        set => Set(ref emissionRateValue, value);
+    }
 
-    public ParticleBurst[] bursts { get; set; } = Array.Empty<ParticleBurst>();
+    ParticleBurst[] burstsValue = Array.Empty<ParticleBurst>();
+    public ParticleBurst[] bursts
+    {
+        get => burstsValue;
+        set { burstsValue = value; Changed(); }
+    }
 
-    public ParticleShape shape { get; set; } = ParticleShape.Cone;
-    public float shapeRadius { get; set; } = 0.1f;
+    ParticleShape shapeValue = ParticleShape.Cone;
+    public ParticleShape shape
+    {
+        get => shapeValue;
+        set => Set(ref shapeValue, value);
+    }
+
+    float shapeRadiusValue = 0.1f;
+    public float shapeRadius
+    {
+        get => shapeRadiusValue;
+        set => Set(ref shapeRadiusValue, value);
+    }
+
+    float shapeAngleValue = 25f;
     /// <summary>Spread of the cone at its rim, degrees from straight up.</summary>
-    public float shapeAngle { get; set; } = 25f;
-    public Vector3 shapeBoxSize { get; set; } = Vector3.One;
+    public float shapeAngle
+    {
+        get => shapeAngleValue;
+        set => Set(ref shapeAngleValue, value);
+    }
 
+    Vector3 shapeBoxSizeValue = Vector3.One;
+    public Vector3 shapeBoxSize
+    {
+        get => shapeBoxSizeValue;
+        set => Set(ref shapeBoxSizeValue, value);
+    }
+
+    float sizeOverLifetimeValue = 1f;
     /// <summary>Size at the end of a particle's life as a share of its start size (linear over its life).</summary>
-    public float sizeOverLifetime { get; set; } = 1f;
+    public float sizeOverLifetime
+    {
+        get => sizeOverLifetimeValue;
+        set => Set(ref sizeOverLifetimeValue, value);
+    }
 
+    float colorOverLifetimeValue = 1f;
     /// <summary>Alpha at the end of a particle's life as a share of its start alpha (linear over its life).</summary>
-    public float colorOverLifetime { get; set; } = 1f;
+    public float colorOverLifetime
+    {
+        get => colorOverLifetimeValue;
+        set => Set(ref colorOverLifetimeValue, value);
+    }
 
-    public ParticleSimulationSpace simulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    ParticleSimulationSpace simulationSpaceValue = ParticleSimulationSpace.Local;
+    public ParticleSimulationSpace simulationSpace
+    {
+        get => simulationSpaceValue;
+        set => Set(ref simulationSpaceValue, value);
+    }
 
+    Texture2D? textureValue;
     /// <summary>Picture of one particle; null draws a soft round dot.</summary>
-    public Texture2D? texture { get; set; }
+    public Texture2D? texture
+    {
+        get => textureValue;
+        set => Set(ref textureValue, value);
+    }
 
-    public int sortingOrder { get; set; }
+    int sortingOrderValue;
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set => Set(ref sortingOrderValue, value);
+    }
 
     /// <summary>Size of the particle buffer: emission stops while it is full.</summary>
     public int maxParticles

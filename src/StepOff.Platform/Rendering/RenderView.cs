@@ -17,6 +17,24 @@ public static class RenderView
     static readonly ReadOnlyCollection<Light> lights = Light.All.AsReadOnly();
     static readonly ReadOnlyCollection<Canvas> canvases = Canvas.DrawOrder.AsReadOnly();
 
+    static long pictureVersion, placementVersionValue;
+
+    /// <summary>
+    /// Grows with every change of anything the renderer reads but for where things stand: a
+    /// setting of a camera, light, renderer, particle system, canvas or graphic, a material, mesh
+    /// or texture, an object or component coming, going, turning on or off, and a graphic laid out
+    /// elsewhere. Equal values mean the same picture, given the same screen, the same
+    /// <see cref="placementVersion"/> and no live particles.
+    /// </summary>
+    public static long version => pictureVersion;
+
+    /// <summary>Grows with every change of a transform, however small; see <see cref="version"/>.</summary>
+    public static long placementVersion => placementVersionValue;
+
+    internal static void Changed() => pictureVersion++;
+
+    internal static void Moved() => placementVersionValue++;
+
     /// <summary>
     /// Brings <see cref="Cameras"/> and <see cref="Canvases"/> up to date: lays out and collects
     /// every canvas, then orders the enabled cameras. Call it once before drawing a frame.

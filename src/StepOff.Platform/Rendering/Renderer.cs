@@ -16,9 +16,19 @@ public abstract class Renderer : Component
     Material? current;
     bool ownsInstance;
 
-    public bool enabled { get; set; } = true;
+    bool enabledValue = true;
+    public bool enabled
+    {
+        get => enabledValue;
+        set => Set(ref enabledValue, value);
+    }
 
-    public int sortingOrder { get; set; }
+    int sortingOrderValue;
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set => Set(ref sortingOrderValue, value);
+    }
 
     /// <summary>Enabled, not destroyed and on an active object: what the renderer checks before drawing.</summary>
     public bool isActiveAndEnabled => enabled && !destroyed && gameObject.activeInHierarchy;
@@ -27,7 +37,11 @@ public abstract class Renderer : Component
     public Material? sharedMaterial
     {
         get => current;
-        set { current = value; ownsInstance = false; }
+        set
+        {
+            ownsInstance = false;
+            Set(ref current, value);
+        }
     }
 
     /// <summary>
@@ -48,8 +62,8 @@ public abstract class Renderer : Component
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            current = value;
             ownsInstance = true;
+            Set(ref current, value);
         }
     }
 

@@ -6,13 +6,34 @@ namespace StepOff.Platform;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite { get; set; }
+    Sprite? spriteValue;
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => Set(ref spriteValue, value);
+    }
 
-    public Color color { get; set; } = Color.white;
+    Color colorValue = Color.white;
+    public Color color
+    {
+        get => colorValue;
+        set => Set(ref colorValue, value);
+    }
 
+    bool flipXValue;
     /// <summary>Mirror the picture about its pivot, left–right and up–down.</summary>
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
+    public bool flipX
+    {
+        get => flipXValue;
+        set => Set(ref flipXValue, value);
+    }
+
+    bool flipYValue;
+    public bool flipY
+    {
+        get => flipYValue;
+        set => Set(ref flipYValue, value);
+    }
 
     /// <summary>The sprite's size in world units before the object's scale; zero without a sprite.</summary>
     public Vector2 size => sprite?.size ?? Vector2.Zero;

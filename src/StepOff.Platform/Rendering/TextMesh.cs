@@ -19,32 +19,73 @@ public sealed class TextMesh : Renderer
         get => textValue;
         set
         {
-            textValue = value ?? "";
+            value ??= "";
+            if (value == textValue) return;
+            textValue = value;
             Measure();
-            version++;
+            Changed();
         }
     }
 
-    public Color color { get; set; } = Color.white;
+    Color colorValue = Color.white;
+    public Color color
+    {
+        get => colorValue;
+        set => Set(ref colorValue, value);
+    }
 
+    Color faceColorValue = Color.white;
     /// <summary>The fill colour of the glyphs, multiplied with <see cref="color"/>.</summary>
-    public Color faceColor { get; set; } = Color.white;
+    public Color faceColor
+    {
+        get => faceColorValue;
+        set => Set(ref faceColorValue, value);
+    }
 
+    float fontSizeValue = 10f;
     /// <summary>Type size; 10 with a character size of 1 makes lines one world unit tall.</summary>
-    public float fontSize { get; set; } = 10f;
+    public float fontSize
+    {
+        get => fontSizeValue;
+        set => Set(ref fontSizeValue, value);
+    }
 
+    float characterSizeValue = 1f;
     /// <summary>World scale of the type.</summary>
-    public float characterSize { get; set; } = 1f;
+    public float characterSize
+    {
+        get => characterSizeValue;
+        set => Set(ref characterSizeValue, value);
+    }
 
+    float lineSpacingValue = 1f;
     /// <summary>Distance between baselines as a share of <see cref="lineHeight"/>.</summary>
-    public float lineSpacing { get; set; } = 1f;
+    public float lineSpacing
+    {
+        get => lineSpacingValue;
+        set => Set(ref lineSpacingValue, value);
+    }
 
-    public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
-    public TextAlignment alignment { get; set; } = TextAlignment.Center;
-    public FontStyle fontStyle { get; set; } = FontStyle.Bold;
+    TextAnchor anchorValue = TextAnchor.MiddleCenter;
+    public TextAnchor anchor
+    {
+        get => anchorValue;
+        set => Set(ref anchorValue, value);
+    }
 
-    /// <summary>Grows with every change of the text, for renderers that cache its glyphs.</summary>
-    public int version { get; private set; }
+    TextAlignment alignmentValue = TextAlignment.Center;
+    public TextAlignment alignment
+    {
+        get => alignmentValue;
+        set => Set(ref alignmentValue, value);
+    }
+
+    FontStyle fontStyleValue = FontStyle.Bold;
+    public FontStyle fontStyle
+    {
+        get => fontStyleValue;
+        set => Set(ref fontStyleValue, value);
+    }
 
     public float lineHeight => fontSize * characterSize * 0.1f;
 

@@ -16,11 +16,29 @@ public sealed class Texture2D
     public string name { get; set; }
     public int width { get; }
     public int height { get; }
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
-    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
+    FilterMode filterModeValue = FilterMode.Bilinear;
+    public FilterMode filterMode
+    {
+        get => filterModeValue;
+        set { filterModeValue = value; Touch(); }
+    }
+
+    TextureWrapMode wrapModeValue = TextureWrapMode.Repeat;
+    public TextureWrapMode wrapMode
+    {
+        get => wrapModeValue;
+        set { wrapModeValue = value; Touch(); }
+    }
 
     /// <summary>Starts at 1 and grows with every <see cref="Apply"/>; compare it with the version you uploaded.</summary>
     public int version { get; private set; } = 1;
+
+    // every change is one the picture shows
+    void Touch()
+    {
+        version++;
+        RenderView.Changed();
+    }
 
     /// <summary>A texture of the given size, every pixel transparent black.</summary>
     public Texture2D(int width, int height, string name = "")
@@ -199,7 +217,7 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
-    public void Apply() => version++;
+    public void Apply() => Touch();
 
     void Put(int i, Color32 c)
     {

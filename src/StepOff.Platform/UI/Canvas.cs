@@ -66,6 +66,7 @@ public sealed class Canvas : MonoBehaviour
         set
         {
             mode = value;
+            Changed();
             Resettle();
         }
     }
@@ -77,6 +78,7 @@ public sealed class Canvas : MonoBehaviour
         set
         {
             cam = value;
+            Changed();
             Resettle();
         }
     }
@@ -85,7 +87,7 @@ public sealed class Canvas : MonoBehaviour
     public int sortingOrder
     {
         get => order;
-        set => order = value;
+        set => Set(ref order, value);
     }
 
     /// <summary>How far in front of its camera the canvas plane lies, in world units.</summary>
@@ -97,6 +99,7 @@ public sealed class Canvas : MonoBehaviour
             if (!(value > 0) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), $"canvas '{name}': plane distance must be positive, got {value}");
             plane = value;
+            Changed();
             Resettle();
         }
     }
@@ -199,6 +202,7 @@ public sealed class Canvas : MonoBehaviour
         seenOnCamera = onCamera;
         sizeValid = true;
         sizeVersion++;
+        Changed();
         // the root moves with its size at once; camera moves are followed by the frame's update
         Place(rectTransform);
     }
@@ -272,10 +276,18 @@ public sealed class Canvas : MonoBehaviour
         return a.registration.CompareTo(b.registration);
     }
 
+    // how many graphics this update has collected so far; the list is written over in place, so
+    // a layout that collects what it collected last time changes no version
+    int collected;
+
     internal void Refresh()
     {
-        graphics.Clear();
-        if (!isActiveAndEnabled) return;
+        collected = 0;
+        if (!isActiveAndEnabled)
+        {
+            KeepCollected();
+            return;
+        }
         var rt = rectTransform;
         if (rt.parent is RectTransform outer)
             throw new InvalidOperationException($"canvas '{name}' sits inside the UI rectangle '{outer.name}'; a canvas must be the root of its UI");
@@ -284,6 +296,27 @@ public sealed class Canvas : MonoBehaviour
         var r = rt.rect;
         var m = Matrix4x4.CreateTranslation(-r.x, -r.y, 0);
         Walk(rt, m, default, false);
+        KeepCollected();
+    }
+
+    void KeepCollected()
+    {
+        if (graphics.Count == collected) return;
+        graphics.RemoveRange(collected, graphics.Count - collected);
+        RenderView.Changed();
+    }
+
+    void Collect(Graphic g)
+    {
+        if (collected == graphics.Count) graphics.Add(g);
+        else if (!ReferenceEquals(graphics[collected], g)) graphics[collected] = g;
+        else
+        {
+            collected++;
+            return;
+        }
+        collected++;
+        RenderView.Changed();
     }
 
     void Place(RectTransform rt)
@@ -368,12 +401,8 @@ public sealed class Canvas : MonoBehaviour
             switch (comps[i])
             {
                 case Graphic g when g.enabled:
-                    g.canvasMatrix = m;
-                    g.clipRect = clip;
-                    g.isClipped = clipped;
-                    g.hiddenByMask = hideOwn;
-                    g.drawnBy = this;
-                    graphics.Add(g);
+                    g.Place(m, clip, clipped, hideOwn, this, rt!.rect);
+                    Collect(g);
                     break;
                 case Canvas other when other != this:
                     throw new InvalidOperationException($"canvas '{other.name}' sits inside canvas '{name}'; a canvas must be the root of its UI");

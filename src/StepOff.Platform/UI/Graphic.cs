@@ -7,8 +7,13 @@ namespace StepOff.Platform;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    Color colorValue = Color.white;
     /// <summary>Tint; multiplies the picture, or is the text's colour.</summary>
-    public Color color { get; set; } = Color.white;
+    public Color color
+    {
+        get => colorValue;
+        set => Set(ref colorValue, value);
+    }
 
     /// <summary>Whether the UI hit test sees this graphic.</summary>
     public bool raycastTarget { get; set; } = true;
@@ -24,6 +29,21 @@ public abstract class Graphic : Behaviour
     internal Rect clipRect;
     internal bool isClipped, hiddenByMask;
     internal Canvas? drawnBy;
+    // the rectangle it was laid out in, which a text or an image is drawn to
+    Rect placedRect;
+
+    /// <summary>Where a canvas update placed it; a place other than the last one is a change of the picture.</summary>
+    internal void Place(in Matrix4x4 m, Rect clip, bool clipped, bool hidden, Canvas by, Rect rect)
+    {
+        if (canvasMatrix == m && clipRect == clip && isClipped == clipped && hiddenByMask == hidden && drawnBy == by && placedRect == rect) return;
+        canvasMatrix = m;
+        clipRect = clip;
+        isClipped = clipped;
+        hiddenByMask = hidden;
+        drawnBy = by;
+        placedRect = rect;
+        Changed();
+    }
 
     internal override void OnAttached() => RequireRect(this);
 

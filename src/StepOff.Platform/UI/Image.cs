@@ -13,14 +13,34 @@ public sealed class Image : Graphic
 
     float fill = 1f;
 
-    public Sprite? sprite { get; set; }
+    Sprite? spriteValue;
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => Set(ref spriteValue, value);
+    }
 
+    bool preserveAspectValue;
     /// <summary>Keeps the sprite's shape, fitted inside the rectangle and placed by the rectangle's pivot.</summary>
-    public bool preserveAspect { get; set; }
+    public bool preserveAspect
+    {
+        get => preserveAspectValue;
+        set => Set(ref preserveAspectValue, value);
+    }
 
-    public Type type { get; set; } = Type.Simple;
+    Type typeValue = Type.Simple;
+    public Type type
+    {
+        get => typeValue;
+        set => Set(ref typeValue, value);
+    }
 
-    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+    FillMethod fillMethodValue = FillMethod.Horizontal;
+    public FillMethod fillMethod
+    {
+        get => fillMethodValue;
+        set => Set(ref fillMethodValue, value);
+    }
 
     /// <summary>The shown fraction of a filled image, 0 to 1.</summary>
     public float fillAmount
@@ -29,7 +49,7 @@ public sealed class Image : Graphic
         set
         {
             if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), $"fill amount of '{name}' is not a number");
-            fill = Mathf.Clamp01(value);
+            Set(ref fill, Mathf.Clamp01(value));
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class Text : Graphic
     public string text
     {
         get => value;
-        set => this.value = value ?? "";
+        set => Set(ref this.value, value ?? "");
     }
 
     /// <summary>Height of a line in canvas units.</summary>
@@ -20,13 +20,23 @@ public sealed class Text : Graphic
         set
         {
             if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), $"font size of '{name}' must be positive, got {value}");
-            size = value;
+            Set(ref size, value);
         }
     }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    TextAnchor alignmentValue = TextAnchor.UpperLeft;
+    public TextAnchor alignment
+    {
+        get => alignmentValue;
+        set => Set(ref alignmentValue, value);
+    }
 
-    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+    FontStyle fontStyleValue = FontStyle.Normal;
+    public FontStyle fontStyle
+    {
+        get => fontStyleValue;
+        set => Set(ref fontStyleValue, value);
+    }
 
     /// <summary>Distance between baselines in lines.</summary>
     public float lineSpacing
@@ -35,7 +45,7 @@ public sealed class Text : Graphic
         set
         {
             if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"line spacing of '{name}' must be finite, got {value}");
-            spacing = value;
+            Set(ref spacing, value);
         }
     }
 }

@@ -14,7 +14,7 @@ namespace StepOff.Desktop.Hosting;
 /// and keys (or the script) into the engine, steps it, lets it draw, and takes the screenshots
 /// that are due. A development host pauses while the game asks it to.
 /// </summary>
-sealed class DesktopHost
+sealed class DesktopHost : EngineHost
 {
     const float FixedStep = 1f / 60f;
 
@@ -27,12 +27,14 @@ sealed class DesktopHost
 
     // a still screen is not drawn again: see IdleFrames
     readonly IdleFrames idle = new();
-    readonly Placements placements = new();
+    readonly FrameChanges changes = new();
     SceneRenderer? view;
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
 
+    // the test scenes draw random numbers too; the game seeds again from its options, alike
     public DesktopHost(CommandLine cl, List<ScriptEvent> script)
+        : base(cl.width, cl.height, cl.seed ?? Environment.TickCount, cl.dataDir)
     {
         this.cl = cl;
         player = script.Count > 0 ? new ScriptPlayer(script) : null;
@@ -41,12 +43,7 @@ sealed class DesktopHost
 
     public int Run()
     {
-        Engine.Reset();
         Application.isEditor = cl.dev;
-        if (cl.dataDir != null) Application.persistentDataPath = cl.dataDir;
-        // the test scenes draw random numbers too; the game seeds again from its options, alike
-        Random.InitState(cl.seed ?? Environment.TickCount);
-        Screen.SetSize(cl.width, cl.height);
         ScreenCapture.UseSaver(FrameCapture.Save);
         if (cl.mute) Audio.SetMuted(true, remember: false);
         var audio = RaylibAudio.TryOpen(out string audioLine);
@@ -207,16 +204,16 @@ sealed class DesktopHost
             return;
         }
         RenderView.Refresh();
-        var scene = FrameSignature.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), refresh: false);
+        var scene = FrameChanges.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool busy = StepOff.Platform.Tweening.Tweens.AnyEnding || ParticleSystem.AnyAlive;
-        drewThisFrame = idle.ShouldDraw(scene, placements.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
+        drewThisFrame = idle.ShouldDraw(scene, changes.Moved(), inputSignature, inputHeld, shotDue, Raylib.GetTime(), busy);
         if (!drewThisFrame)
         {
             Engine.MarkFrameUndrawn();
             return;
         }
         view!.DrawFrame(refresh: false);
-        placements.Remember();
+        changes.Drawn();
     }
 
     static void SleepRestOfFrame(double start)

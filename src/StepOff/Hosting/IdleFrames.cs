@@ -1,5 +1,3 @@
-using StepOff.Desktop.Rendering;
-
 namespace StepOff.Desktop.Hosting;
 
 /// <summary>
@@ -24,7 +22,7 @@ sealed class IdleFrames
 
     /// <summary>
     /// True when this frame must be drawn: the first one, a frame a screenshot wants, a picture
-    /// other than the last one drawn (<paramref name="scene"/> differs or something
+    /// other than the last one drawn (<paramref name="scene"/>, a stamp of the scene's versions, differs or something
     /// <paramref name="moved"/>), input that changed or is held, or a still picture due for its
     /// refresh at wall time <paramref name="now"/>. A changed picture on a calm screen (nothing
     /// <paramref name="busy"/> with motion that ends, no input for <see cref="CalmAfterSeconds"/>)
@@ -50,7 +48,7 @@ sealed class IdleFrames
     /// <summary>A fingerprint of the input the engine was fed this frame, and whether anything is held down.</summary>
     public static (ulong signature, bool held) ReadInput()
     {
-        var h = new FrameSignature.Hash();
+        var h = new Hash();
         var p = Input.mousePosition;
         h.Add(new Vector2(p.X, p.Y));
         bool held = false;
@@ -58,5 +56,29 @@ sealed class IdleFrames
         var keys = KeyMap.Pairs;
         for (int i = 0; i < keys.Length && !held; i++) held = Input.GetKey(keys[i].code) || Input.GetKeyUp(keys[i].code);
         return (h.value, held);
+    }
+
+    /// <summary>FNV-1a over 32-bit words, with a final mix.</summary>
+    internal struct Hash
+    {
+        ulong h;
+
+        public Hash() => h = 14695981039346656037UL;
+
+        public readonly ulong value
+        {
+            get
+            {
+                ulong x = h;
+                x ^= x >> 33;
+                x *= 0xff51afd7ed558ccdUL;
+                x ^= x >> 33;
+                return x;
+            }
+        }
+
+        public void Add(int v) => h = (h ^ (uint)v) * 1099511628211UL;
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+        public void Add(Vector2 v) { Add(v.X); Add(v.Y); }
     }
 }

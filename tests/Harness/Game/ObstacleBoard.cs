@@ -13,7 +13,7 @@ sealed class ObstacleBoard : IDisposable
 {
     public GameHarness game { get; } = InGame.Start();
 
-    public static float CellTime => Obstacle_Ball.vfn_cellTime();
+    public static float CellTime => Obstacle_Ball.CellTime();
     public static float Spacing => FootMng.ins.f_globalSpacingFactor;
 
     public static Vector3 Cell(int x, int z) => new(1.375f * x, 0, -1.375f * z);

@@ -48,7 +48,7 @@ public class BoardCameraTests
         using var rig = new Rig();
         Assert.True(BoardCameraTable.TryGet(w, h, out var camPos));
         rig.camZero.position = camPos;
-        float margin = BoardCamera.vfn_fitMarginPixels(rig.cam, w, h);
+        float margin = BoardCamera.FitMarginPixels(rig.cam, w, h);
         // at least 4 px beyond the kept bands, which are already 27 px at the sides, 115 at the bottom, 182 at the top
         Assert.True(margin >= 4f, $"{w} × {h}: a cell corner comes {margin:0.#} px from the edge of the free view");
         // and the board is not lost in the middle: its floor spans at least 40 % of the free width or height
@@ -78,7 +78,7 @@ public class BoardCameraTests
         using var rig = new Rig();
         Assert.True(BoardCameraTable.TryGet(8, 12, out var camPos));
         rig.camZero.position = camPos;
-        Assert.True(BoardCamera.vfn_fitMarginPixels(rig.cam, 8, 12) < 0);
+        Assert.True(BoardCamera.FitMarginPixels(rig.cam, 8, 12) < 0);
         Assert.False(BoardCamera.Frames(8, 12));
     }
 
@@ -90,7 +90,7 @@ public class BoardCameraTests
         using var rig = new Rig();
         Assert.True(BoardCameraTable.TryGet(w, h, out var camPos));
         rig.camZero.position = camPos;
-        Assert.True(BoardCamera.vfn_fitMarginPixels(rig.cam, w, h) < 4f, $"{w} × {h} fits after all");
+        Assert.True(BoardCamera.FitMarginPixels(rig.cam, w, h) < 4f, $"{w} × {h} fits after all");
     }
 
     [Theory]

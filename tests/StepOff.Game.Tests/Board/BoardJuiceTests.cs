@@ -19,10 +19,10 @@ public class BoardJuiceTests
         rig.Release(0, 0);
         // the step is under way at once: the squash holds nothing up
         Assert.True(fu.isMoving);
-        rig.StepSeconds(TapSquash.f_duration / 2);
+        rig.StepSeconds(TapSquash.Duration / 2);
         Assert.True(body.localScale.Y < rest.Y * 0.9f, $"no squash half way: {body.localScale}");
         Assert.True(body.localScale.X > rest.X);
-        rig.StepSeconds(TapSquash.f_duration);
+        rig.StepSeconds(TapSquash.Duration);
         Assert.Equal(rest, body.localScale);
         Assert.False(fu.tapSquash.enabled);
     }
@@ -55,10 +55,10 @@ public class BoardJuiceTests
             most = MathF.Max(most, Vector3.Distance(cam.localPosition, BoardCamera.LocalOffset));
             return rig.fm.shakeOnBump!.enabled;
         }, 2f), "no shake on the bump");
-        rig.StepSeconds(BoardShake.f_duration / 3);
+        rig.StepSeconds(BoardShake.Duration / 3);
         most = MathF.Max(most, Vector3.Distance(cam.localPosition, BoardCamera.LocalOffset));
-        Assert.InRange(most, 0.005f, BoardShake.f_amplitude * 1.2f);
-        rig.StepSeconds(BoardShake.f_duration);
+        Assert.InRange(most, 0.005f, BoardShake.Amplitude * 1.2f);
+        rig.StepSeconds(BoardShake.Duration);
         Assert.Equal(BoardCamera.LocalOffset, cam.localPosition);
     }
 
@@ -70,9 +70,9 @@ public class BoardJuiceTests
         var fu = rig.Foot(0, 0);
         rig.Release(0, 0);
         Assert.True(rig.StepUntil(() => fu.didClearBoard, 3f));
-        var pops = rig.fm.fx_leavePop!;
+        var pops = rig.fm.leavePopFx!;
         Assert.Equal(BoardScene.LeavePops - 1, pops.lt_units.Count);
-        rig.StepSeconds(FootMng.f_leavePopTime + 0.1f);
+        rig.StepSeconds(FootMng.LeavePopTime + 0.1f);
         Assert.Equal(BoardScene.LeavePops, pops.lt_units.Count);
     }
 
@@ -87,7 +87,7 @@ public class BoardJuiceTests
         game.StepUntil(() => banner.tmp.enabled, 5f, "the Cleared! banner");
         // the one foot of the first level paid one coin
         Assert.Equal("Cleared!\n+1", banner.tmp.text);
-        game.StepUntil(() => !banner.tmp.enabled, ClearedBanner.f_showTime + 0.1f, "the banner going");
+        game.StepUntil(() => !banner.tmp.enabled, ClearedBanner.ShowTime + 0.1f, "the banner going");
         Assert.False(EndOfRound.IsShown);
         EndOfRound.WaitForScreen(game);
         Assert.False(banner.tmp.enabled);

@@ -66,7 +66,7 @@ public sealed class HandTests : IDisposable
     [InlineData(1, 2, 6, 3.5f)]
     [InlineData(3, 8, 40, 10f)]
     public void The_wait_grows_with_world_levels_and_taps_between_one_and_ten_seconds(int world, int lastCleared, int moves, float seconds)
-        => Assert.Equal(seconds, FootMng.vfn_instructionsDelay(world, lastCleared, moves));
+        => Assert.Equal(seconds, FootMng.InstructionsDelay(world, lastCleared, moves));
 
     [Fact]
     public void Only_a_standing_foot_with_a_clear_way_off_the_board_is_ever_chosen()

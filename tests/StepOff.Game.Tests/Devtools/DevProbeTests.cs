@@ -70,7 +70,7 @@ public class DevProbeTests
         Assert.Equal(released, TimeOf(host, "get: 4"), 2);
 
         // kept in the data directory, so a new run of the store reads it back
-        PlayerPrefsReload();
+        PlayerPrefsReload(host);
         Assert.Equal(5, PlayerPrefs.GetInt("crntLevel"));
     }
 
@@ -105,11 +105,11 @@ public class DevProbeTests
         return float.Parse(line[1..line.IndexOf(']')], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    static void PlayerPrefsReload()
+    static void PlayerPrefsReload(HeadlessHost host)
     {
         // a host reset forgets what the store holds in memory; the file stays
         var dir = Application.persistentDataPath;
-        Engine.Reset();
+        host.ResetEngine();
         Application.persistentDataPath = dir;
     }
 }

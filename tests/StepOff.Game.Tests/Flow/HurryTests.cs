@@ -171,7 +171,7 @@ public class HurryTests
         Assert.True(treasure.isOpen);
         Assert.Equal(0, game.CountLog(Hurry.TreasureLine));
 
-        game.StepUntil(treasure.vfn_areCoinsLanded, 8f, "the treasure's coins landing");
+        game.StepUntil(treasure.AreCoinsLanded, 8f, "the treasure's coins landing");
         Assert.Equal(40 + 35, CoinMng.ins.i_bank);
         game.host.Tap(Empty);
 

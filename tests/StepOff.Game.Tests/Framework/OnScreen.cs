@@ -6,7 +6,7 @@ namespace StepOff.Game.Tests.Framework;
 static class OnScreen
 {
     /// <summary>The frame every game camera should draw into for the screen as it is now.</summary>
-    public static Rect Frame => ZovScreenFrame.vfn_frameIn(new Rect(0, 0, Screen.width, Screen.height), ZovScreenFrame.DesignAspect);
+    public static Rect Frame => ZovScreenFrame.FrameIn(new Rect(0, 0, Screen.width, Screen.height), ZovScreenFrame.DesignAspect);
 
     /// <summary>The pixel rectangle covered by a world box seen through a camera.</summary>
     public static Rect Of(Camera cam, Bounds b)

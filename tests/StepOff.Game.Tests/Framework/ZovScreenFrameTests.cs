@@ -19,7 +19,7 @@ public class ZovScreenFrameTests
     public void The_frame_is_the_largest_centred_portrait_rectangle_in_whole_pixels(
         float sx, float sy, float sw, float sh, float x, float y, float w, float h)
     {
-        var f = ZovScreenFrame.vfn_frameIn(new Rect(sx, sy, sw, sh), ZovScreenFrame.DesignAspect);
+        var f = ZovScreenFrame.FrameIn(new Rect(sx, sy, sw, sh), ZovScreenFrame.DesignAspect);
         Assert.Equal(new Rect(x, y, w, h), f);
         Assert.InRange(f.xMax, sx, sx + sw);
         Assert.InRange(f.yMax, sy, sy + sh);
@@ -46,7 +46,7 @@ public class ZovScreenFrameTests
         {
             Screen.SetSize(w, h);
             host.Step();
-            var want = ZovScreenFrame.vfn_frameIn(new Rect(0, 0, w, h), ZovScreenFrame.DesignAspect);
+            var want = ZovScreenFrame.FrameIn(new Rect(0, 0, w, h), ZovScreenFrame.DesignAspect);
             foreach (var cam in new[] { a, b })
             {
                 Assert.Equal(want.x, cam.pixelRect.x, 2);

@@ -18,7 +18,7 @@ public class ZovScreenResolutionMonitorTests
     [InlineData(1920, 1080, 178)]
     public void The_aspect_code_is_the_factor_in_hundredths_with_halves_to_even(int w, int h, int code)
     {
-        Assert.Equal(code, ZovScreenResolutionMonitor.vfn_aspectCode((float)w / h));
+        Assert.Equal(code, ZovScreenResolutionMonitor.AspectCode((float)w / h));
     }
 
     sealed class Counting : IDisposable
@@ -70,6 +70,6 @@ public class ZovScreenResolutionMonitorTests
         c.monitor.setIsActive(true);
         c.host.Step(2);
         Assert.Equal(1, c.events);
-        Assert.Equal(46, ZovScreenResolutionMonitor.vfn_aspectCode(c.monitor.screenResFactor));
+        Assert.Equal(46, ZovScreenResolutionMonitor.AspectCode(c.monitor.screenResFactor));
     }
 }

@@ -76,7 +76,7 @@ public sealed class EarningsKeptTests : IDisposable
                     savedAtStart = 40;
                     game.StepUntil(() => game.CountLog("WBTM: load ") == 1, 5f, "the treasure opening");
                     game.TapObject("TreasureClaimBtn");
-                    game.StepUntil(() => CoinMng.ins.i_bank == 40 + WelcomBackTreasureMng.i_treasureCoins, 10f, "the treasure's coins");
+                    game.StepUntil(() => CoinMng.ins.i_bank == 40 + WelcomBackTreasureMng.TreasureCoins, 10f, "the treasure's coins");
                     AllCoinsLanded(game);
                     return game;
                 }

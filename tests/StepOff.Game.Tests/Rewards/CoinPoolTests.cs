@@ -56,7 +56,7 @@ public class CoinPoolTests
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < coins; i++) rig.coins.fnc_runCoinAt(new Vector3(i % 5, 0, -i / 5));
-        rig.host.StepSeconds(CoinUnit.f_hopTime + 0.1f);
+        rig.host.StepSeconds(CoinUnit.HopTime + 0.1f);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -87,7 +87,7 @@ public class ScreensOnResizeTests
         game.TapObject("TreasureClaimBtn");
         Assert.Equal(1, game.CountLog("WBTM: CLAIM TREASURE ---- "));
         game.StepSeconds(8f);
-        Assert.Equal(40 + WelcomBackTreasureMng.i_treasureCoins, CoinMng.ins.i_bank);
+        Assert.Equal(40 + WelcomBackTreasureMng.TreasureCoins, CoinMng.ins.i_bank);
     }
 
     [Theory]

@@ -119,7 +119,7 @@ public class WelcomeBackTreasureTests
         Assert.True(MapEntries(game) == 1, $"{when}: the map was entered {MapEntries(game)} times");
         Assert.False(Treasure.IsInvoking(), when);
         Assert.False(Treasure.gm_This.activeSelf, when);
-        Assert.True(40 + WelcomBackTreasureMng.i_treasureCoins == CoinMng.ins.i_bank, $"{when}: bank {CoinMng.ins.i_bank}");
+        Assert.True(40 + WelcomBackTreasureMng.TreasureCoins == CoinMng.ins.i_bank, $"{when}: bank {CoinMng.ins.i_bank}");
         Assert.True(game.TimeOf("WBTM: closed") - claimedAt < 6f, when);
         Assert.Empty(CoinMng.ins.lt_unitsACTIVE);
     }

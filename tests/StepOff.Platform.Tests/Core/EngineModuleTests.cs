@@ -70,7 +70,7 @@ public class EngineModuleTests
         RenderView.Refresh();
         Assert.True(held() > 0, $"the {module} case put nothing into its module");
 
-        Engine.Reset();
+        host.ResetEngine();
         Assert.Equal(0, held());
     }
 
@@ -86,7 +86,7 @@ public class EngineModuleTests
 
         public void Touch(Type twin) => RuntimeHelpers.RunClassConstructor(TypeOf(twin).TypeHandle);
 
-        public void Reset() => TypeOf(typeof(Engine)).GetMethod(nameof(Engine.Reset))!.Invoke(null, null);
+        public void Reset() => TypeOf(typeof(Engine)).GetMethod(nameof(Engine.Reset), BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
 
         PropertyInfo StaticProperty(Type twin, string name) => TypeOf(twin).GetProperty(name, BindingFlags.Public | BindingFlags.Static)!;
 

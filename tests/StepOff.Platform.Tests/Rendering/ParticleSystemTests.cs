@@ -109,6 +109,8 @@ public class ParticleSystemTests : IDisposable
     [Fact]
     public void A_seed_repeats_the_effect_exactly()
     {
+        // each run is a host of its own
+        host.Dispose();
         Assert.Equal(Run(3), Run(3));
         Assert.NotEqual(Run(3), Run(4));
     }

@@ -143,7 +143,7 @@ public class ScreenCaptureTests
             ScreenCapture.UseSaver(_ => ++calls > 0);
             ScreenCapture.CaptureScreenshot("left.png");
         }
-        Engine.Reset();
+        // the host's end is the reset
         Assert.False(ScreenCapture.isAvailable);
         Assert.Equal(0, ScreenCapture.pendingCount);
         Engine.Tick(0.1f);

@@ -78,7 +78,7 @@ public static class BoardCamera
     /// part of its view (see <see cref="CheckPoints"/>); negative when some point falls outside it or behind the camera. Place
     /// the rig before asking.
     /// </summary>
-    public static float vfn_fitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = GridNode.CellSpacing)
+    public static float FitMarginPixels(Camera cam, int gridWidth, int gridHeight, float spacing = GridNode.CellSpacing)
     {
         // measured in the camera's own viewport, which the portrait frame may have moved
         var view = cam.pixelRect;

@@ -77,7 +77,7 @@ public static class BoardScene
         fm.fx_FAILED = [Puff("fx_FAILED", camGo.transform, boardLayer, new Vector3(0, 0, 9f))];
         fm.shakeOnBump = camGo.AddComponent<BoardShake>();
         // on the effects camera's layer, so the pops draw over the board
-        fm.fx_leavePop = FxArt.BuildPool("fx_leavePop", root, LeavePops, boardLayer, FxArt.BuildLeavePop);
+        fm.leavePopFx = FxArt.BuildPool("fx_leavePop", root, LeavePops, boardLayer, FxArt.BuildLeavePop);
         return fm;
     }
 

@@ -108,7 +108,7 @@ public static class ErsScene
         badge.transform.localScale = new Vector3(0.52f / diameter);
         Picture("Bubble", badge.transform, layer, ErsArt.Bubble, Vector2.Zero, 1f, TextOrder - 1);
         Picture("Coin", badge.transform, layer, HudArt.CoinIcon, new Vector2(-0.55f, 0.02f), 1.35f, TextOrder);
-        Text("Prize", badge.transform, layer, "+" + ERS.i_continuePrize, new Vector2(0.3f, 0), 0.5f, TextOrder);
+        Text("Prize", badge.transform, layer, "+" + ERS.ContinuePrize, new Vector2(0.3f, 0), 0.5f, TextOrder);
     }
 
     static GameObject View(string name, Transform parent, int layer, string title, Color band, Sprite picture, out SpriteRenderer pictureRenderer)
@@ -153,7 +153,7 @@ public static class ErsScene
             int fromEnd = Math.Min(i, slots - 1 - i);
             colours[i] = Palette.SlotLights[Math.Min(fromEnd, Palette.SlotLights.Length / 2)];
         }
-        Text("Hint", main.transform, layer, "Stop the light: " + ERS_SlotMachine.i_coinsPerUnit + " coins for each x", new Vector2(0, HintY), 0.25f, TextOrder);
+        Text("Hint", main.transform, layer, "Stop the light: " + ERS_SlotMachine.CoinsPerUnit + " coins for each x", new Vector2(0, HintY), 0.25f, TextOrder);
 
         var claim = New(ClaimName, main.transform, layer);
         claim.transform.localPosition = new Vector3(0, ClaimY, 0);

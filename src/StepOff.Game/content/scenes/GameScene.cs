@@ -32,7 +32,7 @@ public static class GameScene
         var backdrop = BuildBackdrop(root);
         var uiCam = BuildUiCamera(root);
         // the HUD and the screens in front of it lay themselves out for the frame's shape
-        ZovScreenFrame.fncFrame(uiCam);
+        ZovScreenFrame.FrameCamera(uiCam);
         GameObject.Create("ZovUIMng", root).AddComponent<ZovUIMng>().camUI = uiCam;
         SoundScene.Build(root);
 
@@ -41,9 +41,9 @@ public static class GameScene
         TurningTilesScene.Build(root);
         var hud = HudScene.Build(root, uiCam);
         HintScene.Build(root, hud, uiCam);
-        LivesScene.Build(root, fm.fxLivesCam, hud.tf_livesAnchor, fm.gameCam);
+        LivesScene.Build(root, fm.fxLivesCam, hud.livesAnchor, fm.gameCam);
         LivesScene.BuildMoveCounter(root, fm.fxLivesCam);
-        CoinScene.Build(root, hud.tmp_coinBank, hud.tf_coinsInHUD, GameLayers.Board);
+        CoinScene.Build(root, hud.coinBank, hud.tf_coinsInHUD, GameLayers.Board);
         HandScene.Build(root, fm);
         StoreScene.Build(root, uiCam);
         TreasureScene.Build(root, uiCam);
@@ -72,7 +72,7 @@ public static class GameScene
         foreach (var cam in all)
         {
             if (cam == backdrop) continue;
-            ZovScreenFrame.fncFrame(cam);
+            ZovScreenFrame.FrameCamera(cam);
             framed.Add(cam);
         }
         GameObject.Create("ZovScreenFrame", root).AddComponent<ZovScreenFrame>().cams = framed.ToArray();

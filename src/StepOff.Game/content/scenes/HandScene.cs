@@ -17,7 +17,7 @@ public static class HandScene
     public static readonly Vector2 pointingOnScreen = Vector2.Normalize(new Vector2(0.9f, -0.45f));
 
     /// <summary>Degrees the hand is turned about its finger from a clean side view, so a little of its back shows.</summary>
-    public const float f_showBack = 55f;
+    public const float ShowBack = 55f;
 
     /// <summary>Looking down like the board camera, for a board manager without one.</summary>
     public static readonly Quaternion defaultView = Euler.ToQuaternion(60, 0, 0);
@@ -125,6 +125,6 @@ public static class HandScene
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
         var side = Quaternion.CreateFromRotationMatrix(m);
         // turned about the finger first, then set into the view
-        return Quaternion.Normalize(Quaternion.Concatenate(Euler.ToQuaternion(0, f_showBack, 0), side));
+        return Quaternion.Normalize(Quaternion.Concatenate(Euler.ToQuaternion(0, ShowBack, 0), side));
     }
 }

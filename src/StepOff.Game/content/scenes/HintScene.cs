@@ -18,7 +18,7 @@ public static class HintScene
         float u = hud.f_unit;
         float halfH = u * 8f, halfW = halfH * uiCam.aspect;
 
-        var button = GameObject.Create("HintBtn", hud.tf_root);
+        var button = GameObject.Create("HintBtn", hud.root);
         button.layer = layer;
         button.transform.localPosition = new Vector3(halfW - 1.15f * u, halfH - 2.55f * u, 0);
         button.transform.localScale = new Vector3(1.55f * u);
@@ -40,7 +40,7 @@ public static class HintScene
         tmpPrice.fontStyle = FontStyle.Bold;
         tmpPrice.color = Palette.Ink;
 
-        var message = GameObject.Create("HintMessage", hud.tf_root);
+        var message = GameObject.Create("HintMessage", hud.root);
         message.layer = layer;
         message.transform.localPosition = new Vector3(0, -halfH + 3.35f * u, -0.1f);
         var tmpMessage = message.AddComponent<TextMesh>();

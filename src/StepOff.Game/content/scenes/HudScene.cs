@@ -100,15 +100,15 @@ public static class HudScene
 
         return new HudObjects
         {
-            tf_root = tf,
+            root = tf,
             cldr_ReplayBtn = replay,
             cldr_StoreBtn = store,
             cldr_SkipBtn = skip,
             tmp_levelDisplay = tmpLevel,
             srThinBlackLine = srLine,
-            tmp_coinBank = tmpBank,
+            coinBank = tmpBank,
             tf_coinsInHUD = coin.transform,
-            tf_livesAnchor = lives.transform,
+            livesAnchor = lives.transform,
             f_unit = u,
         };
     }

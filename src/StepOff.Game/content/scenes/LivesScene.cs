@@ -15,7 +15,7 @@ public static class LivesScene
     public static readonly Vector2 rowViewport = new(0.5f, 0.855f);
 
     /// <summary>How far above the floor the pop-up shows, so it reads over the shoe rather than under it.</summary>
-    public const float f_popHeight = 0.85f;
+    public const float PopHeight = 0.85f;
 
     /// <summary>
     /// The lives manager under <paramref name="root"/>. With <paramref name="livesAnchor"/> (the
@@ -97,7 +97,7 @@ public static class LivesScene
             go.layer = layer;
             var shift = GameObject.Create("tf_shift", go.transform);
             shift.layer = layer;
-            shift.transform.localPosition = new Vector3(0, f_popHeight, 0);
+            shift.transform.localPosition = new Vector3(0, PopHeight, 0);
             shift.transform.rotation = faceRotation;
             var ligu = go.AddComponent<LivesInGameUnit>();
             ligu.tf_shift = shift.transform;

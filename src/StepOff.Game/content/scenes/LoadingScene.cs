@@ -42,7 +42,7 @@ public static class LoadingScene
         // loading screen keeps to the game's portrait frame too
         var monitor = root.AddComponent<ZovScreenResolutionMonitor>();
         monitor.isActive = true;
-        ZovScreenFrame.fncFrame(cam);
+        ZovScreenFrame.FrameCamera(cam);
         var frame = root.AddComponent<ZovScreenFrame>();
         frame.cams = [cam];
         frame.monitor = monitor;

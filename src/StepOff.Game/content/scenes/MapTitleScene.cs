@@ -13,7 +13,7 @@ public static class MapTitleScene
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(camWorld);
-        var tf = hud.tf_root;
+        var tf = hud.root;
         float u = hud.f_unit;
         // the HUD lays the level text 1.9 units under the top and the coin 0.85 in from the right
         float top = hud.tmp_levelDisplay.transform.localPosition.Y + 1.9f * u;

@@ -61,8 +61,8 @@ public static class ObstaclesScene
         var model = GameObject.Create("model", rotator.transform);
         model.layer = GameLayers.Obstacle;
         var mr = model.AddComponent<MeshRenderer>();
-        mr.mesh = BallArt.mesh_ball;
-        mr.sharedMaterial = BallArt.mat_ball;
+        mr.mesh = BallArt.BallMesh;
+        mr.sharedMaterial = BallArt.BallMaterial;
 
         var ball = go.AddComponent<Obstacle_Ball>();
         ball.cldr = cldr;
@@ -91,8 +91,8 @@ public static class ObstaclesScene
         var rndr = GameObject.Create("crate", body.transform);
         rndr.layer = GameLayers.Obstacle;
         var crate = rndr.AddComponent<MeshRenderer>();
-        crate.mesh = BoxArt.mesh_crate;
-        crate.sharedMaterial = BoxArt.mat_crate;
+        crate.mesh = BoxArt.CrateMesh;
+        crate.sharedMaterial = BoxArt.CrateMaterial;
 
         var lookAt = GameObject.Create("lookAt", rndr.transform);
         lookAt.layer = GameLayers.Obstacle;
@@ -100,13 +100,13 @@ public static class ObstaclesScene
         var rim = GameObject.Create("badgeRim", lookAt.transform);
         rim.layer = GameLayers.Obstacle;
         var rimR = rim.AddComponent<MeshRenderer>();
-        rimR.mesh = BoxArt.mesh_badgeRim;
-        rimR.sharedMaterial = BoxArt.mat_badge;
+        rimR.mesh = BoxArt.BadgeRimMesh;
+        rimR.sharedMaterial = BoxArt.BadgeMaterial;
         var face = GameObject.Create("badge", lookAt.transform);
         face.layer = GameLayers.Obstacle;
         var faceR = face.AddComponent<MeshRenderer>();
-        faceR.mesh = BoxArt.mesh_badge;
-        faceR.sharedMaterial = BoxArt.mat_badge;
+        faceR.mesh = BoxArt.BadgeMesh;
+        faceR.sharedMaterial = BoxArt.BadgeMaterial;
 
         // text reads from its −z side; the holder's +z looks at the camera, so the text turns round
         var number = GameObject.Create("health", lookAt.transform);

@@ -90,7 +90,7 @@ public static class ShoeBoxScene
     /// <summary>The claim button on the HUD's plane, under the box's presentation, with its word on it.</summary>
     public static BoxCollider BuildClaimButton(HudObjects hud)
     {
-        var tf = hud.tf_root;
+        var tf = hud.root;
         int layer = tf.gameObject.layer;
         float u = hud.f_unit;
         var go = Child(ClaimButtonName, tf, layer);

@@ -66,9 +66,9 @@ public static class TreasureScene
         var model = New("model", chest.transform, layer);
         model.transform.localEulerAngles = ChestPose;
         model.transform.localPosition = new Vector3(0, -0.75f, 0);
-        Mesh("body", model.transform, layer, ChestArt.mesh_body);
+        Mesh("body", model.transform, layer, ChestArt.BodyMesh);
         var closed = New("ChestClosed", model.transform, layer);
-        Mesh("lid", closed.transform, layer, ChestArt.mesh_lid);
+        Mesh("lid", closed.transform, layer, ChestArt.LidMesh);
 
         // kept for a second view of the treasure; the screen never shows it
         var collect = New("CollectView", tf, layer);
@@ -104,7 +104,7 @@ public static class TreasureScene
         var go = New(name, parent, layer);
         var mr = go.AddComponent<MeshRenderer>();
         mr.mesh = mesh;
-        mr.sharedMaterial = ChestArt.mat_chest;
+        mr.sharedMaterial = ChestArt.ChestMaterial;
     }
 
     /// <summary>A line of bold centred text, <paramref name="height"/> world units tall.</summary>

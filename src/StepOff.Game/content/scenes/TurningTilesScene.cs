@@ -38,14 +38,14 @@ public static class TurningTilesScene
         var body = GameObject.Create("body", go.transform);
         body.layer = GameLayers.Tile;
         var plate = body.AddComponent<MeshRenderer>();
-        plate.mesh = TurningTileArt.mesh_plate;
-        plate.sharedMaterial = TurningTileArt.mat_plate;
+        plate.mesh = TurningTileArt.PlateMesh;
+        plate.sharedMaterial = TurningTileArt.PlateMaterial;
 
         var dir = GameObject.Create("arrow", body.transform);
         dir.layer = GameLayers.Tile;
         var arrow = dir.AddComponent<MeshRenderer>();
-        arrow.mesh = TurningTileArt.mesh_arrow;
-        arrow.sharedMaterial = TurningTileArt.mat_arrow;
+        arrow.mesh = TurningTileArt.ArrowMesh;
+        arrow.sharedMaterial = TurningTileArt.ArrowMaterial;
 
         var unit = go.AddComponent<Alt_OrientationUnit>();
         unit.gm_this = body;

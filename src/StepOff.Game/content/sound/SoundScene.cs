@@ -8,8 +8,8 @@ public static class SoundScene
     public static SoundMng Build(Transform root)
     {
         var sm = GameObject.Create("SoundMng", root).AddComponent<SoundMng>();
-        sm.ac_effects = SoundBank.effects;
-        sm.ac_music = SoundBank.music;
+        sm.effectClips = SoundBank.effects;
+        sm.musicClip = SoundBank.music;
         return sm;
     }
 }

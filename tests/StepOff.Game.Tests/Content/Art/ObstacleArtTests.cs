@@ -11,10 +11,10 @@ public class ObstacleArtTests
 {
     static Mesh MeshNamed(string name) => name switch
     {
-        "crate" => BoxArt.mesh_crate,
-        "badge" => BoxArt.mesh_badge,
-        "badgeRim" => BoxArt.mesh_badgeRim,
-        "plate" => TurningTileArt.mesh_plate,
+        "crate" => BoxArt.CrateMesh,
+        "badge" => BoxArt.BadgeMesh,
+        "badgeRim" => BoxArt.BadgeRimMesh,
+        "plate" => TurningTileArt.PlateMesh,
         _ => throw new ArgumentException(name),
     };
 

@@ -51,7 +51,7 @@ public class HudSceneTests
         var coin = cam.WorldToScreenPoint(hud.tf_coinsInHUD.position);
         Assert.InRange(coin.X, width * 0.8f, width);
         Assert.InRange(coin.Y, height * 0.85f, height);
-        Assert.True(cam.WorldToScreenPoint(hud.tmp_coinBank.transform.position).X < coin.X);
+        Assert.True(cam.WorldToScreenPoint(hud.coinBank.transform.position).X < coin.X);
         // the whole coin icon is inside the view
         var b = hud.tf_coinsInHUD.GetComponent<SpriteRenderer>()!.bounds;
         Assert.InRange(cam.WorldToScreenPoint(b.max).X, 0, width);

@@ -13,7 +13,7 @@ public static class FxArt
     static Texture2D? chip;
 
     /// <summary>A wooden chip for the explosion: a small rounded splinter, white so the start colour paints it.</summary>
-    public static Texture2D tx_chip => chip ??= PaintChip();
+    public static Texture2D ChipTexture => chip ??= PaintChip();
 
     /// <summary>A pool of <paramref name="count"/> effects made by <paramref name="buildUnit"/>, under <paramref name="parent"/>.</summary>
     public static FX_Mng BuildPool(string name, Transform? parent, int count, int layer, Func<Transform, int, FX_Unit> buildUnit)
@@ -99,7 +99,7 @@ public static class FxArt
         chips.startColor = new ColorRange(Palette.WoodLight, Palette.WoodDark);
         chips.gravityModifier = 1.3f;
         chips.sizeOverLifetime = 0.7f;
-        chips.texture = tx_chip;
+        chips.texture = ChipTexture;
 
         var sparks = System(unit, "sparks", layer, 0.6f);
         sparks.duration = 0.3f;

@@ -13,7 +13,7 @@ public static class SparkleFx
     static Texture2D? twinkle;
 
     /// <summary>A four-pointed twinkle with a soft glow, white so the start colour paints it.</summary>
-    public static Texture2D tx_twinkle => twinkle ??= PaintTwinkle();
+    public static Texture2D TwinkleTexture => twinkle ??= PaintTwinkle();
 
     /// <summary>
     /// The sparkle over a shoe just obtained. The store places it on the UI camera's near plane;
@@ -37,7 +37,7 @@ public static class SparkleFx
         stars.sizeOverLifetime = 0.2f;
         stars.colorOverLifetime = 0f;
         stars.gravityModifier = -0.02f;
-        stars.texture = tx_twinkle;
+        stars.texture = TwinkleTexture;
 
         var glitter = System(go.transform, "glitter", layer, towardsView);
         glitter.duration = 0.3f;
@@ -97,7 +97,7 @@ public static class SparkleFx
         stars.startColor = new ColorRange(Color.white, Palette.SparkleGold);
         stars.sizeOverLifetime = 0.1f;
         stars.colorOverLifetime = 0f;
-        stars.texture = tx_twinkle;
+        stars.texture = TwinkleTexture;
 
         return [flash, warm, cool, fresh, stars];
     }

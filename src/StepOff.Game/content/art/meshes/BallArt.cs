@@ -14,10 +14,10 @@ public static class BallArt
     static Material? material;
 
     /// <summary>The ball's mesh: centred on its origin, poles on the y axis. Built once and shared.</summary>
-    public static Mesh mesh_ball => mesh ??= BuildMesh();
+    public static Mesh BallMesh => mesh ??= BuildMesh();
 
     /// <summary>Shared by every ball: white, so the vertex colours show as painted, with a thin ink outline.</summary>
-    public static Material mat_ball => material ??= new Material("ball")
+    public static Material BallMaterial => material ??= new Material("ball")
     {
         baseColor = Color.white,
         colorDim = Palette.BallShade,

@@ -17,15 +17,15 @@ public static class BoxArt
     static Material? crateMat, badgeMat;
 
     /// <summary>The crate, standing on its origin (y from 0 to <see cref="Height"/>).</summary>
-    public static Mesh mesh_crate => crate ??= BuildCrate();
+    public static Mesh CrateMesh => crate ??= BuildCrate();
 
     /// <summary>The badge's face: a flat disc facing +z, centred on its origin.</summary>
-    public static Mesh mesh_badge => badge ??= BuildDisc("boxBadge", BadgeRadius, 0.03f, 0f, Palette.BadgeFace);
+    public static Mesh BadgeMesh => badge ??= BuildDisc("boxBadge", BadgeRadius, 0.03f, 0f, Palette.BadgeFace);
 
     /// <summary>The badge's ink rim, a little larger and just behind the face.</summary>
-    public static Mesh mesh_badgeRim => badgeRim ??= BuildDisc("boxBadgeRim", BadgeRadius + 0.045f, 0.03f, -0.012f, Palette.Ink);
+    public static Mesh BadgeRimMesh => badgeRim ??= BuildDisc("boxBadgeRim", BadgeRadius + 0.045f, 0.03f, -0.012f, Palette.Ink);
 
-    public static Material mat_crate => crateMat ??= new Material("crate")
+    public static Material CrateMaterial => crateMat ??= new Material("crate")
     {
         baseColor = Color.white,
         colorDim = Palette.CrateShade,
@@ -34,7 +34,7 @@ public static class BoxArt
     };
 
     // the badge faces the camera, so one tone is enough
-    public static Material mat_badge => badgeMat ??= new Material("boxBadge") { baseColor = Color.white, colorDim = Color.white };
+    public static Material BadgeMaterial => badgeMat ??= new Material("boxBadge") { baseColor = Color.white, colorDim = Color.white };
 
     static Mesh BuildCrate()
     {

@@ -19,13 +19,13 @@ public static class ChestArt
     static Material? material;
 
     /// <summary>The chest without its lid: walls, gold bands and the heap of gold inside.</summary>
-    public static Mesh mesh_body => chestBody ??= BuildBody();
+    public static Mesh BodyMesh => chestBody ??= BuildBody();
 
     /// <summary>The closed lid with its bands and the lock plate, resting on the chest's top.</summary>
-    public static Mesh mesh_lid => chestLid ??= BuildLid();
+    public static Mesh LidMesh => chestLid ??= BuildLid();
 
     /// <summary>White, so the vertex colours show; a soft dim side and an ink outline like the buttons.</summary>
-    public static Material mat_chest => material ??= new Material("chest")
+    public static Material ChestMaterial => material ??= new Material("chest")
     {
         baseColor = Color.white,
         colorDim = new Color(0.8f, 0.76f, 0.74f),

@@ -16,14 +16,14 @@ public static class TurningTileArt
     static Material? plateMat, arrowMat;
 
     // square edges: a rounding of 0.025 is under a pixel on any board, and cost 300 triangles a plate
-    public static Mesh mesh_plate => plate ??= new MeshBuilder()
+    public static Mesh PlateMesh => plate ??= new MeshBuilder()
         .AddBox(new Vector3(0, PlateLift + PlateThickness * 0.5f, 0), new Vector3(PlateSize, PlateThickness, PlateSize), Color.white)
         .ToMesh("turningPlate");
 
     /// <summary>The arrow, pointing along +z, lying on the plate.</summary>
-    public static Mesh mesh_arrow => arrow ??= BuildArrow();
+    public static Mesh ArrowMesh => arrow ??= BuildArrow();
 
-    public static Material mat_plate => plateMat ??= new Material("turningPlate")
+    public static Material PlateMaterial => plateMat ??= new Material("turningPlate")
     {
         baseColor = Palette.Plate,
         colorDim = Palette.PlateSide,
@@ -31,7 +31,7 @@ public static class TurningTileArt
         outlineColor = Palette.Ink,
     };
 
-    public static Material mat_arrow => arrowMat ??= new Material("turningArrow") { baseColor = Palette.Ink, colorDim = Palette.Ink };
+    public static Material ArrowMaterial => arrowMat ??= new Material("turningArrow") { baseColor = Palette.Ink, colorDim = Palette.Ink };
 
     static Mesh BuildArrow()
     {

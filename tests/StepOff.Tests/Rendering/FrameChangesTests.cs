@@ -2,7 +2,7 @@ using StepOff.Desktop.Rendering;
 
 namespace StepOff.Tests.Rendering;
 
-public sealed class FrameSignatureTests : IDisposable
+public sealed class FrameChangesTests : IDisposable
 {
     const int Hidden = 9;
 
@@ -15,7 +15,7 @@ public sealed class FrameSignatureTests : IDisposable
     readonly Text title;
     readonly SpriteRenderer offCamera;
 
-    public FrameSignatureTests()
+    public FrameChangesTests()
     {
         cam = new GameObject("cam").AddComponent<Camera>();
         cam.orthographic = true;
@@ -44,13 +44,31 @@ public sealed class FrameSignatureTests : IDisposable
         offCamera.gameObject.layer = Hidden;
         offCamera.sprite = coin.sprite;
         host.Step();
+        // the cameras in their drawing order, as the host has them before it asks
+        RenderView.Refresh();
     }
 
     public void Dispose() => host.Dispose();
 
-    ulong Now(int w = 540, int h = 960) => FrameSignature.Of(w, h);
+    readonly FrameChanges changes = new();
+    ulong drawn;
 
-    public static TheoryData<string, Action<FrameSignatureTests>> Changes => new()
+    /// <summary>What the host does after a frame it drew.</summary>
+    void Draw(int w = 540, int h = 960)
+    {
+        RenderView.Refresh();
+        drawn = FrameChanges.Picture(w, h);
+        changes.Drawn();
+    }
+
+    /// <summary>What the host asks before it draws.</summary>
+    bool WouldDraw(int w = 540, int h = 960)
+    {
+        RenderView.Refresh();
+        return FrameChanges.Picture(w, h) != drawn || changes.Moved();
+    }
+
+    public static TheoryData<string, Action<FrameChangesTests>> Changes => new()
     {
         { "a part is mirrored", t => t.shoe.transform.localScale = new Vector3(-1, 1, 1) },
         { "a material is recoloured", t => t.shoe.sharedMaterial!.SetColor(Material.BaseColor, Color.red) },
@@ -71,76 +89,79 @@ public sealed class FrameSignatureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_the_renderer_would_draw_changes_the_signature(string what, Action<FrameSignatureTests> change)
+    public void A_change_the_renderer_would_draw_brings_a_new_frame(string what, Action<FrameChangesTests> change)
     {
-        ulong before = Now();
-        Assert.Equal(before, Now());
+        Draw();
+        Assert.False(WouldDraw());
         change(this);
-        Assert.True(before != Now(), $"{what}: the signature stayed");
+        Assert.True(WouldDraw(), $"{what}: the frame would not be drawn");
     }
 
-    public static TheoryData<string, Action<FrameSignatureTests>> NonChanges => new()
+    public static TheoryData<string, Action<FrameChangesTests>> NonChanges => new()
     {
         { "nothing", _ => { } },
         { "a frame of play", t => t.host.Step() },
         { "a part set where it is", t => t.shoe.transform.position = t.shoe.transform.position },
-        { "a part moves (its place is the placements' business)", t => t.shoe.transform.position += new Vector3(2, 0, 0) },
+        { "a part drifts far under a pixel", t => t.shoe.transform.position += new Vector3(Placements.Step * 0.5f, 0, 0) },
+        { "the camera set where it is", t => t.cam.transform.position = t.cam.transform.position },
         { "a text set to what it says", t => t.label.text = "World 1 - 1" },
-        { "what no camera sees moves", t => t.offCamera.transform.position += new Vector3(3, 0, 0) },
-        { "what no camera sees is recoloured", t => t.offCamera.color = Color.red },
+        { "a UI text set to what it says", t => t.title.text = "1k" },
+        { "a sprite tinted the colour it has", t => t.coin.color = t.coin.color },
+        { "a renderer turned off moves", t => { t.coin.enabled = false; t.Draw(); t.coin.transform.position += new Vector3(5, 0, 0); } },
     };
 
     [Theory]
     [MemberData(nameof(NonChanges))]
-    public void What_the_picture_does_not_show_leaves_the_signature(string what, Action<FrameSignatureTests> change)
+    public void What_the_picture_does_not_show_brings_no_new_frame(string what, Action<FrameChangesTests> change)
     {
-        ulong before = Now();
+        Draw();
         change(this);
-        Assert.True(before == Now(), $"{what}: the signature changed");
+        Assert.False(WouldDraw(), $"{what}: the frame would be drawn");
     }
 
     [Fact]
     public void Another_screen_size_and_live_particles_make_a_new_picture()
     {
-        Assert.NotEqual(Now(540, 960), Now(1080, 1920));
+        Draw(540, 960);
+        Assert.True(WouldDraw(1080, 1920));
 
         var puff = new GameObject("puff").AddComponent<ParticleSystem>();
         puff.Emit(3);
         host.Step();
-        ulong a = Now();
+        Draw();
         host.Step();
-        Assert.NotEqual(a, Now());
+        Assert.True(WouldDraw(), "live particles");
     }
 
     [Fact]
-    public void A_camera_the_renderer_would_skip_for_its_clip_planes_still_has_a_signature_that_follows_it()
+    public void A_camera_the_renderer_would_skip_for_its_clip_planes_still_brings_a_new_frame_when_it_changes()
     {
         // a perspective camera with its near plane at 0 cannot make its projection
         cam.orthographic = false;
         cam.nearClipPlane = 0f;
-        ulong a = Now();
+        Draw();
         cam.nearClipPlane = 0.5f;
-        Assert.NotEqual(a, Now());
+        Assert.True(WouldDraw());
     }
 
     [Fact]
-    public void Reading_the_signature_and_the_placements_allocates_nothing()
+    public void Asking_and_noting_a_drawn_frame_allocates_nothing()
     {
-        Now();
-        placements.Remember();
+        Draw();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {
-            Now();
-            placements.Moved();
-            placements.Remember();
+            shoe.transform.position += new Vector3(1, 0, 0);
+            title.text = i % 2 == 0 ? "2k" : "1k";
+            WouldDraw();
+            Draw();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // ---- where the renderers stand ----
 
-    public static TheoryData<string, Action<FrameSignatureTests>, bool> Moves => new()
+    public static TheoryData<string, Action<FrameChangesTests>, bool> Moves => new()
     {
         { "nothing", _ => { }, false },
         { "a drift far under a pixel", t => t.shoe.transform.position += new Vector3(Placements.Step * 0.5f, 0, 0), false },
@@ -151,13 +172,15 @@ public sealed class FrameSignatureTests : IDisposable
         { "a renderer comes", t => new GameObject("new").AddComponent<SpriteRenderer>(), true },
         { "a renderer goes", t => { GameObject.Destroy(t.coin.gameObject); t.host.Step(); }, true },
         { "a renderer turned off moves", t => { t.coin.enabled = false; t.placements.Remember(); t.coin.transform.position += new Vector3(5, 0, 0); }, false },
+        { "a part is mirrored in place", t => t.shoe.transform.localScale = new Vector3(-1, 1, 1), true },
+        { "the camera moves", t => t.cam.transform.position += new Vector3(0, 0.001f, 0), true },
     };
 
     readonly Placements placements = new();
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_renderer_counts_as_moved_once_it_is_a_step_from_where_it_was_drawn(string what, Action<FrameSignatureTests> change, bool moved)
+    public void A_renderer_counts_as_moved_once_it_is_a_step_from_where_it_was_drawn(string what, Action<FrameChangesTests> change, bool moved)
     {
         Assert.True(placements.Moved(), "nothing drawn yet: everything is new");
         placements.Remember();

@@ -1,4 +1,4 @@
 namespace StepOff.Framework;
 
 /// <summary>A trigger contact that began or ended, with the other collider.</summary>
-public delegate void del_cldrTrigger(Collider other);
+public delegate void CldrTriggerHandler(Collider other);

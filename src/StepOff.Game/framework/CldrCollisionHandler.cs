@@ -1,4 +1,4 @@
 namespace StepOff.Framework;
 
 /// <summary>A solid contact that began or ended.</summary>
-public delegate void del_cldrCollision(Collision collision);
+public delegate void CldrCollisionHandler(Collision collision);

@@ -1,4 +1,4 @@
 namespace StepOff.Framework;
 
 /// <summary>A button event that carries nothing: pressed, released, entered, left.</summary>
-public delegate void del_zovButton();
+public delegate void ZovButtonHandler();
