@@ -160,13 +160,13 @@ sealed class DesktopHost
                 // and the rest of the frame is slept rather than spun
                 Raylib.PollInputEvents();
                 if (!cl.fixedStep) SleepRestOfFrame(start);
-                if (cl.exitAfter is float stop && Time.time >= stop - 1e-5f) break;
+                if (cl.exitAfter is float stop && Time.runTime >= stop - 1e-5f) break;
                 if (Application.isQuitRequested) break;
                 continue;
             }
             renderer.EndFrame();
 
-            while (nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f)
+            while (nextShot < shots.Count && shots[nextShot].time <= Time.runTime + 1e-5f)
             {
                 if (!FrameCapture.Save(shots[nextShot].path))
                 {
@@ -177,12 +177,12 @@ sealed class DesktopHost
             }
             Raylib.EndDrawing();
 
-            if (cl.exitAfter is float end && Time.time >= end - 1e-5f) break;
+            if (cl.exitAfter is float end && Time.runTime >= end - 1e-5f) break;
             if (Application.isQuitRequested) break;
         }
         if (nextShot < shots.Count)
         {
-            Console.Error.WriteLine($"StepOff: the run ended at {Time.time:0.###} s, before the screenshot due at {shots[nextShot].time} s ({shots[nextShot].path})");
+            Console.Error.WriteLine($"StepOff: the run ended at {Time.runTime:0.###} s, before the screenshot due at {shots[nextShot].time} s ({shots[nextShot].path})");
             return Launcher.Failed;
         }
         return Launcher.Ok;
@@ -192,7 +192,7 @@ sealed class DesktopHost
     void DrawIfNew()
     {
         // a picture the game asked for is read back from this frame: it must be drawn
-        bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
+        bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.runTime + 1e-5f;
         if (!shotDue && !cl.fixedStep && SceneManager.loadCount != loadsBeforeTick)
         {
             // a frame that built a scene has taken long already: the new scene's first picture,
@@ -254,7 +254,7 @@ sealed class DesktopHost
         if (player != null || cl.isScripted)
         {
             // a replay listens to its script only, never to a stray real pointer
-            player?.BeforeFrame(Time.time + dt * Time.timeScale);
+            player?.BeforeFrame(Time.runTime + (GamePause.isOn ? dt : dt * Time.timeScale));
             if (player != null && player.TakeResize(out int w, out int h)) ResizeWindow(w, h);
             pointer.Feed(player?.pointerPosition ?? pointer.position, player?.pointerDown ?? false);
             return;
