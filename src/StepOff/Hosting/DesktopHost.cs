@@ -28,6 +28,8 @@ sealed class DesktopHost
     // a still screen is not drawn again: see IdleFrames
     readonly IdleFrames idle = new();
     readonly Placements placements = new();
+    readonly WindowKeeper window;
+    readonly GamepadFeed pad = new();
     SceneRenderer? view;
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
@@ -37,6 +39,7 @@ sealed class DesktopHost
         this.cl = cl;
         player = script.Count > 0 ? new ScriptPlayer(script) : null;
         shots = cl.screenshots;
+        window = new WindowKeeper(cl, player);
     }
 
     public int Run()
@@ -46,7 +49,8 @@ sealed class DesktopHost
         if (cl.dataDir != null) Application.persistentDataPath = cl.dataDir;
         // the test scenes draw random numbers too; the game seeds again from its options, alike
         Random.InitState(cl.seed ?? Environment.TickCount);
-        Screen.SetSize(cl.width, cl.height);
+        var (width, height) = window.OpeningSize();
+        Screen.SetSize(width, height);
         ScreenCapture.UseSaver(FrameCapture.Save);
         if (cl.mute) Audio.SetMuted(true, remember: false);
         var audio = RaylibAudio.TryOpen(out string audioLine);
@@ -56,7 +60,7 @@ sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the font's glyphs are drawn while the window opens; only the texture waits for the window
         var font = GlyphFont.PrepareAsync();
-        if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
+        if (!GameWindow.Open(width, height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
             Audio.Output = null;
@@ -64,6 +68,7 @@ sealed class DesktopHost
             return Launcher.Failed;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        window.AfterOpen(MinWidth, MinHeight);
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -72,7 +77,7 @@ sealed class DesktopHost
         try
         {
             renderer.Load(font);
-            Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
+            Debug.Log($"host: {width}x{height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
             view = renderer;
             Engine.Render = DrawIfNew;
             if (cl.testScene != null)
@@ -86,6 +91,7 @@ sealed class DesktopHost
                 SceneManager.LoadSceneNow(StepOffGame.FirstScene);
             }
             code = Loop(renderer);
+            if (code == Launcher.Ok) window.Save();
         }
         catch (Exception e)
         {
@@ -120,6 +126,7 @@ sealed class DesktopHost
                 Raylib.SetTargetFPS(lastFps);
             }
             KeepScreen();
+            window.Frame();
 
             // the window's own frame time counts only drawn frames, so after the first frame the
             // loop keeps its own clock: skipped frames take their time too
@@ -159,7 +166,8 @@ sealed class DesktopHost
                 // nothing new to show: no swap, but the window's events are read as a swap would,
                 // and the rest of the frame is slept rather than spun
                 Raylib.PollInputEvents();
-                if (!cl.fixedStep) SleepRestOfFrame(start);
+                // a minimised window wakes only now and then: the game stands in its pause meanwhile
+                if (!cl.fixedStep) SleepRestOfFrame(window.minimised ? start + MinimisedNap : start);
                 if (cl.exitAfter is float stop && Time.runTime >= stop - 1e-5f) break;
                 if (Application.isQuitRequested) break;
                 continue;
@@ -193,6 +201,12 @@ sealed class DesktopHost
     {
         // a picture the game asked for is read back from this frame: it must be drawn
         bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.runTime + 1e-5f;
+        if (window.minimised && !shotDue)
+        {
+            drewThisFrame = false;
+            Engine.MarkFrameUndrawn();
+            return;
+        }
         if (!shotDue && !cl.fixedStep && SceneManager.loadCount != loadsBeforeTick)
         {
             // a frame that built a scene has taken long already: the new scene's first picture,
@@ -222,7 +236,9 @@ sealed class DesktopHost
         if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
-    static void ToggleFullScreen()
+    const double MinimisedNap = 0.1;
+
+    internal static void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
         Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
@@ -268,6 +284,7 @@ sealed class DesktopHost
         Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Input.FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var keys = KeyMap.Pairs;
-        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].code, Raylib.IsKeyDown(keys[i].key));
+        pad.Read();
+        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].code, Raylib.IsKeyDown(keys[i].key) || pad.Holds(keys[i].code));
     }
 }
