@@ -86,6 +86,16 @@ public static class PauseScene
         card.sr_highlight = frame;
         card.f_trackLength = PauseArt.TrackSize.X - 0.3f;
         card.lm_card = 1 << layer;
+
+        // the keyboard's highlight ring, drawn by the card's camera so that it shows over every screen
+        var ring = Picture("KeyHighlight", root, layer, PauseArt.RingFrame, Vector2.Zero, Vector2.One, TextOrder + 1);
+        ring.enabled = false;
+        var nav = GameObject.Create("KeyNav", root).AddComponent<KeyNav>();
+        nav.cam = cam;
+        nav.sr_ring = ring;
+        nav.lm_buttons = LayerMask.GetMask("UIButtons");
+        nav.lm_feet = LayerMask.GetMask("Foot");
+        nav.s_skipName = ButtonName;
         return card;
     }
 
