@@ -80,6 +80,8 @@ public sealed class CommandLine
           <seconds> tap-object NAME     the centre of the named object's collider on screen
           <seconds> press-object NAME | release-object NAME
           <seconds> key NAME            tap a key (Space, Return, Escape, A..Z, Alpha0..9, F1..F12, arrows)
+          <seconds> focus lost|gained   the window loses or gets back its focus (losing it opens the pause card)
+          <seconds> minimise | restore  the window is minimised or comes back
         """;
 
     /// <summary>Reads the arguments; a <see cref="UsageException"/> says what was wrong and where.</summary>
