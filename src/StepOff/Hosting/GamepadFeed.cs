@@ -8,7 +8,7 @@ namespace StepOff.Desktop.Hosting;
 /// A gamepad as keys: the D-pad or the left stick are the arrow keys, A is Return (a tap on the
 /// highlighted thing), B and Start are Escape (the pause card). The first pad connected is read.
 /// </summary>
-sealed class GamepadFeed
+public sealed class GamepadFeed
 {
     /// <summary>How far the stick must lean to press an arrow, and how far back it must come to let it go.</summary>
     public const float StickPress = 0.5f, StickRelease = 0.3f;
