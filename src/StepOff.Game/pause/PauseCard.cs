@@ -39,6 +39,9 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
 
     public LayerMask lm_card;
 
+    /// <summary>A slider's row holds its label above the track: the highlight stands that much higher and taller there.</summary>
+    public float f_sliderFrameRise, f_sliderFrameHeight = 1f;
+
     // ---- state ----
     int lm_hud;
     int focusLossesSeen;
@@ -266,7 +269,9 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
         {
             var at = cldr_rows[highlighted].transform;
             var p = at.localPosition;
-            tf_highlight.localPosition = new Vector3(0, p.Y, p.Z + 0.02f);
+            bool slider = highlighted == (int)Row.Music || highlighted == (int)Row.Effects;
+            tf_highlight.localPosition = new Vector3(0, p.Y + (slider ? f_sliderFrameRise : 0f), p.Z + 0.02f);
+            tf_highlight.localScale = new Vector3(1f, slider ? f_sliderFrameHeight : 1f, 1f);
         }
     }
 

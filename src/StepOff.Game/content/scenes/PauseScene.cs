@@ -86,6 +86,8 @@ public static class PauseScene
         card.sr_highlight = frame;
         card.f_trackLength = PauseArt.TrackSize.X - 0.3f;
         card.lm_card = 1 << layer;
+        card.f_sliderFrameRise = SliderLabelRise * 0.5f;
+        card.f_sliderFrameHeight = 1.25f;
 
         // the keyboard's highlight ring, drawn by the card's camera so that it shows over every screen
         var ring = Picture("KeyHighlight", root, layer, PauseArt.RingFrame, Vector2.Zero, Vector2.One, TextOrder + 1);
