@@ -107,6 +107,24 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Equal((360, 640), (Png.Read(given).width, Png.Read(given).height));
     }
 
+    static string RepoFile(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "StepOff.slnx"))) return Path.Combine(d.FullName, relative);
+        throw new FileNotFoundException($"no StepOff.slnx above {AppContext.BaseDirectory}");
+    }
+
+    [WindowFact]
+    public void The_keys_only_script_in_the_docs_clears_the_first_two_levels_and_reaches_the_map()
+    {
+        var script = File.ReadAllText(RepoFile(Path.Combine("docs", "scripts", "keys-w1.txt")));
+        Assert.DoesNotContain(script.Split('\n'), l => !l.StartsWith('#') && l.Length > 0 && !l.Contains(" key ", StringComparison.Ordinal));
+        var lines = Run(script, "--exit-after", "40");
+        Assert.Equal(2, lines.Count(l => l.Contains("GM: LEVEL CLEARED", StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l.Contains("GM: -------  RUN ERS ---- True", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.Contains("WM: level 3 unlocked", StringComparison.Ordinal));
+    }
+
     [WindowFact]
     public void A_window_remembered_larger_than_the_screen_opens_inside_it()
     {
