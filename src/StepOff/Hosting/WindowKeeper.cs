@@ -19,7 +19,7 @@ sealed class WindowKeeper
     readonly ScriptPlayer? player;
     // the window as it last was out of full screen: that is what a restart brings back
     int keptW, keptH, keptX, keptY;
-    bool havePosition;
+    bool havePosition, hadFocus;
 
     public WindowKeeper(CommandLine cl, ScriptPlayer? player)
     {
@@ -87,6 +87,10 @@ sealed class WindowKeeper
         {
             min = Raylib.IsWindowMinimized();
             focused = Raylib.IsWindowFocused();
+            // a window manager gives a new window its focus a moment after it opens (and a screen
+            // without one never does): focus counts as lost only once it has been had
+            if (focused) hadFocus = true;
+            else if (!hadFocus) focused = true;
         }
         if (min != minimised) Debug.Log(min ? "host: window minimised" : "host: window restored");
         minimised = min;

@@ -230,14 +230,26 @@ public class PauseCardTests
         Assert.False(GamePause.isOn);
     }
 
-    public static TheoryData<string> Screens => new() { "map", "end of round", "store" };
+    public static TheoryData<string> Screens => new() { "map", "end of round", "store", "treasure", "box" };
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Escape_opens_the_card_over_every_screen_and_stands_it_still(string screen)
     {
-        using var game = screen == "end of round" ? EndOfRound.Cleared() : new GameHarness();
+        using var game = screen switch
+        {
+            "end of round" => EndOfRound.Cleared(),
+            "treasure" => new GameHarness(options: new LaunchOptions { isLoadTreasureScene = true }),
+            "box" => new GameHarness(options: new LaunchOptions { autoLoad = (0, 5) }),
+            _ => new GameHarness(),
+        };
         if (screen == "end of round") EndOfRound.WaitForScreen(game);
+        else if (screen == "treasure") game.StepUntil(() => game.CountLog("WBTM: load ") > 0 && GameMng.ins.isAllowInput, 10f, "the treasure");
+        else if (screen == "box")
+        {
+            game.ContinuePastTreasure();
+            game.StepUntil(() => StepOff.WorldMap.WorldMng.ins.main_WSB.gameObject.activeInHierarchy, 10f, "the box");
+        }
         else
         {
             game.StartPlaying();
