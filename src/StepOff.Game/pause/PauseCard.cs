@@ -99,7 +99,8 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
     public void Open(string reason)
     {
         if (GamePause.isOn) return;
-        SoundMng.Play(Sfx.Button);
+        // a click for the player's own press; a window that lost its focus pauses quietly
+        if (WindowState.isFocused) SoundMng.Play(Sfx.Button);
         GamePause.On(reason);
         Show();
     }

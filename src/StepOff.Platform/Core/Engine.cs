@@ -205,7 +205,7 @@ public static class Engine
     /// </summary>
     static void TickPaused(float unscaledDelta)
     {
-        Time.frameCount++;
+        // the frame count stands still too: a paused picture with live particles in it is the same picture
         Time.unscaledDeltaTime = unscaledDelta;
         Time.deltaTime = 0f;
         Time.unscaledTimeD += unscaledDelta;

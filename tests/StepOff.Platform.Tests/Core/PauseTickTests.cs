@@ -43,11 +43,11 @@ public class PauseTickTests
         int drawn = 0;
         Engine.Render = () => drawn++;
         host.Step(6);
-        var before = (game.updates, game.fixedSteps, game.lateUpdates, game.sequenceFrames, x: moved.position.X, Time.time);
+        var before = (game.updates, game.fixedSteps, game.lateUpdates, game.sequenceFrames, x: moved.position.X, Time.time, Time.frameCount);
 
         GamePause.On("test");
         host.StepSeconds(2f);
-        Assert.Equal(before, (game.updates, game.fixedSteps, game.lateUpdates, game.sequenceFrames, moved.position.X, Time.time));
+        Assert.Equal(before, (game.updates, game.fixedSteps, game.lateUpdates, game.sequenceFrames, moved.position.X, Time.time, Time.frameCount));
         Assert.Equal(0, game.delayedCalls);
         Assert.Equal(6 + 120, watcher.updates);
         // only the update runs while paused: the pause's own object has no fixed step or sequence either
