@@ -207,6 +207,8 @@ public sealed class KeyNav : MonoBehaviour
         tf.position = world;
         tf.localScale = new Vector3(MathF.Max(px * 1.2f, 24f) * unitsPerPixel);
         if (!sr_ring.enabled) sr_ring.enabled = true;
+        // the pause card's camera draws the ring; it rests while neither shows
+        if (!cam.enabled) cam.enabled = true;
     }
 
     /// <summary>The largest side of the target's collider as it shows on screen, in pixels.</summary>

@@ -65,6 +65,7 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
         focusLossesSeen = WindowState.focusLosses;
         lm_hud = 1 << cldr_pauseBtn.gameObject.layer;
         gm_card.SetActive(false);
+        cam.enabled = false;
         ShowState(force: true);
     }
 
@@ -77,6 +78,7 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
 
     protected override void Update()
     {
+        KeepCamera();
         bool lost = WindowState.focusLosses != focusLossesSeen;
         focusLossesSeen = WindowState.focusLosses;
         if (!GamePause.isOn)
@@ -95,6 +97,14 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
         ShowState(force: false);
     }
 
+    /// <summary>The card's camera draws only while it has something to draw: an idle frame pays no pass of its own for it.</summary>
+    void KeepCamera()
+    {
+        var nav = KeyNav.ins;
+        bool wanted = gm_card.activeSelf || (nav && nav!.sr_ring.enabled);
+        if (cam.enabled != wanted) cam.enabled = wanted;
+    }
+
     /// <summary>Opens the card and stands the game still from the next frame.</summary>
     public void Open(string reason)
     {
@@ -110,12 +120,14 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
         if (!GamePause.isOn) return;
         pressedRow = dragging = -1;
         gm_card.SetActive(false);
+        KeepCamera();
         GamePause.Off();
     }
 
     void Show()
     {
         gm_card.SetActive(true);
+        cam.enabled = true;
         highlighted = 0;
         pressedRow = dragging = -1;
         showHighlight = false;

@@ -57,12 +57,16 @@ public class PauseCardTests
         game.Step();
         Assert.True(GamePause.isOn);
         Assert.True(PauseCard.ins!.gm_card.activeSelf);
+        Assert.True(PauseCard.ins.cam.enabled);
         game.StepSeconds(10f);
         Assert.Equal(before, BonusLevelMng.ins.tmp.text);
         Assert.Equal(gameBefore, Time.time, 3);
         Key(game, KeyCode.Escape);
         Assert.False(GamePause.isOn);
         Assert.False(PauseCard.ins.gm_card.activeSelf);
+        // with nothing of its own to show, the card's camera draws no pass
+        game.Step();
+        Assert.False(PauseCard.ins.cam.enabled);
 
         game.StepUntil(() => game.CountLog("Timer has ended!") > 0, 40f, "the end of the clock");
         float on = game.TimeOf("PAUSE: on (escape)"), off = game.TimeOf("PAUSE: off");
