@@ -56,7 +56,8 @@ sealed class WindowKeeper
                 Debug.Log($"host: window {w}x{h} does not fit the {mw}x{mh} screen; opened at {fw}x{fh}");
                 (w, h) = (fw, fh);
             }
-            if (!cl.sizeGiven && PlayerPrefs.HasKey(XKey) && PlayerPrefs.HasKey(YKey))
+            // --size sets the size only: the window still comes back where it was
+            if (PlayerPrefs.HasKey(XKey) && PlayerPrefs.HasKey(YKey))
             {
                 int x = Math.Clamp(PlayerPrefs.GetInt(XKey), (int)origin.X, (int)origin.X + Math.Max(0, mw - w));
                 int y = Math.Clamp(PlayerPrefs.GetInt(YKey), (int)origin.Y, (int)origin.Y + Math.Max(0, mh - h));

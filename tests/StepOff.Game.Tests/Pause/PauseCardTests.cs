@@ -179,6 +179,15 @@ public class PauseCardTests
         Assert.Equal(75, prefs[Audio.EffectsKey]);
         Assert.Equal(Audio.muted ? 1 : 0, prefs[Audio.MutedKey]);
         Assert.True(GamePause.isOn);
+
+        // out of the pause, the badge follows the mute whoever flips it (M in the window does so)
+        Key(game, KeyCode.Escape);
+        bool now = Audio.ToggleMute();
+        game.Step();
+        Assert.Equal(now, card.sr_mutedBadge.enabled);
+        Audio.ToggleMute();
+        game.Step();
+        Assert.Equal(!now, card.sr_mutedBadge.enabled);
     }
 
     [Fact]
