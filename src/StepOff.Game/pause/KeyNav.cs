@@ -88,7 +88,7 @@ public sealed class KeyNav : MonoBehaviour
             return;
         }
         if (tab) current = NextInReadingOrder(current!);
-        else if (dx != 0 || dy != 0) current = Towards(current!, new Vector2(dx, dy)) ?? current;
+        else if (dx != 0 || dy != 0) current = Move(current!, dx, dy);
         Place();
         if (act) Input.QueueTap(at);
     }
@@ -102,7 +102,7 @@ public sealed class KeyNav : MonoBehaviour
     /// <summary>Keeps the ring on its target as it moves; when the target goes (a foot walked), the nearest one left takes over.</summary>
     void Follow()
     {
-        if (current != null && IsTarget(current) && Aim(current, out var p))
+        if (current != null && IsTarget(current) && Aim(current, out var p) && Unmasked(current, p))
         {
             at = p;
             Place();
@@ -121,7 +121,7 @@ public sealed class KeyNav : MonoBehaviour
         for (int i = 0; i < all.Count; i++)
         {
             var go = all[i];
-            if (IsTarget(go) && Aim(go, out _)) targets.Add(go);
+            if (IsTarget(go) && Aim(go, out var p) && Unmasked(go, p)) targets.Add(go);
         }
     }
 
@@ -136,6 +136,63 @@ public sealed class KeyNav : MonoBehaviour
         if (c3 != null) return c3.enabled;
         var c2 = go.GetComponent<Collider2D>();
         return c2 != null && c2.enabled;
+    }
+
+    /// <summary>A button on a list that scrolls shows only inside the list's mask; one scrolled out of it is no target.</summary>
+    static bool Unmasked(GameObject go, Vector2 pixel)
+    {
+        if (go.transform is not RectTransform) return true;
+        for (var t = go.transform.parent; t != null; t = t.parent)
+        {
+            var g = t.gameObject;
+            if (t is RectTransform rt && (g.GetComponent<RectMask2D>() != null || g.GetComponent<Mask>() != null))
+                return rt.ContainsScreenPoint(pixel);
+        }
+        return true;
+    }
+
+    /// <summary>The arrow's way: within a scrolling list the list scrolls on before the highlight leaves it.</summary>
+    GameObject Move(GameObject from, int dx, int dy)
+    {
+        var next = Towards(from, new Vector2(dx, dy));
+        var list = ListOf(from);
+        if (list != null && (next == null || ListOf(next) != list))
+        {
+            var scrolled = ScrollTowards(from, list, dy);
+            if (scrolled != null) return scrolled;
+        }
+        return next ?? from;
+    }
+
+    static ScrollRect? ListOf(GameObject go)
+    {
+        for (var t = go.transform.parent; t != null; t = t.parent)
+        {
+            var list = t.gameObject.GetComponent<ScrollRect>();
+            if (list != null) return list;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// At the end of what shows of a scrolling list, an arrow up or down scrolls the list on, a
+    /// little at a time, until the next target that way comes into view or the list ends.
+    /// </summary>
+    GameObject? ScrollTowards(GameObject from, ScrollRect list, int dy)
+    {
+        if (dy == 0) return null;
+        list.StopMovement();
+        for (int i = 0; i < 20; i++)
+        {
+            float was = list.verticalNormalizedPosition;
+            list.verticalNormalizedPosition = Math.Clamp(was + dy * 0.05f, 0f, 1f);
+            if (list.verticalNormalizedPosition == was) return null;
+            Collect();
+            if (!targets.Contains(from)) return Nearest(at);
+            var next = Towards(from, new Vector2(0, dy));
+            if (next != null && ListOf(next) == list) return next;
+        }
+        return null;
     }
 
     static bool Aim(GameObject go, out Vector2 pixel) => TapTargets.TryAim(go, out pixel, out _, out _);

@@ -84,6 +84,29 @@ public class KeyNavTests
     }
 
     [Fact]
+    public void In_the_store_the_arrows_scroll_the_list_to_a_design_below_its_view_and_never_stop_on_a_hidden_one()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        game.TapObject("StoreBtn");
+        game.StepUntil(() => StepOff.Store.StoreMng.ins.isActive, 5f, "the store");
+        var list = StepOff.Store.StoreMng.ins.scrollRect;
+        Assert.Equal(1f, list.verticalNormalizedPosition, 3);
+        Key(game, KeyCode.Tab);
+        var nav = KeyNav.ins!;
+        var seen = new List<string>();
+        for (int i = 0; i < 12 && nav.highlighted?.name != "StoreUnit:9"; i++)
+        {
+            Key(game, KeyCode.DownArrow);
+            var on = nav.highlighted!;
+            seen.Add(on.name);
+            Assert.True(list.viewport!.ContainsScreenPoint(PixelOf(on)) || on.name == "StoreReturnBtn", $"the highlight rests on {on.name}, outside the list's view");
+        }
+        Assert.True(nav.highlighted?.name == "StoreUnit:9", "down the left column: " + string.Join(", ", seen));
+        Assert.True(list.verticalNormalizedPosition < 0.9f, $"the list is at {list.verticalNormalizedPosition}");
+    }
+
+    [Fact]
     public void Tab_goes_round_the_feet_in_reading_order_and_a_mouse_move_hides_the_highlight()
     {
         using var game = new GameHarness();
