@@ -19,6 +19,9 @@ public sealed class KeyNav : MonoBehaviour
     [SceneField] public Camera cam = null!;
     [SceneField] public SpriteRenderer sr_ring = null!;
 
+    /// <summary>The frame drawn instead of the ring around a square-cornered target (the store's designs and its return button).</summary>
+    [SceneField] public SpriteRenderer sr_box = null!;
+
     /// <summary>The layers whose colliders are buttons, and the feet's layer, picked on the board only.</summary>
     public int lm_buttons, lm_feet;
 
@@ -40,6 +43,7 @@ public sealed class KeyNav : MonoBehaviour
     {
         ins = this;
         sr_ring.enabled = false;
+        sr_box.enabled = false;
     }
 
     protected override void OnDestroy()
@@ -74,7 +78,7 @@ public sealed class KeyNav : MonoBehaviour
         {
             // nothing to pick: a tap in the middle hurries or goes on, as a tap there would
             current = null;
-            sr_ring.enabled = false;
+            HideFrames();
             shown = true;
             if (act) Input.QueueTap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
             return;
@@ -96,8 +100,17 @@ public sealed class KeyNav : MonoBehaviour
     void Hide()
     {
         shown = false;
-        if (sr_ring.enabled) sr_ring.enabled = false;
+        HideFrames();
     }
+
+    void HideFrames()
+    {
+        if (sr_ring.enabled) sr_ring.enabled = false;
+        if (sr_box.enabled) sr_box.enabled = false;
+    }
+
+    /// <summary>The ring or the box shows round the current target.</summary>
+    public bool isFrameShown => sr_ring.enabled || sr_box.enabled;
 
     /// <summary>Keeps the ring on its target as it moves; when the target goes (a foot walked), the nearest one left takes over.</summary>
     void Follow()
@@ -110,7 +123,7 @@ public sealed class KeyNav : MonoBehaviour
         }
         Collect();
         current = targets.Count > 0 ? Nearest(at) : null;
-        if (current == null) sr_ring.enabled = false;
+        if (current == null) HideFrames();
         else Place();
     }
 
@@ -141,12 +154,17 @@ public sealed class KeyNav : MonoBehaviour
     /// <summary>A button on a list that scrolls shows only inside the list's mask; one scrolled out of it is no target.</summary>
     static bool Unmasked(GameObject go, Vector2 pixel)
     {
-        if (go.transform is not RectTransform) return true;
+        if (go.transform is not RectTransform self) return true;
         for (var t = go.transform.parent; t != null; t = t.parent)
         {
             var g = t.gameObject;
             if (t is RectTransform rt && (g.GetComponent<RectMask2D>() != null || g.GetComponent<Mask>() != null))
-                return rt.ContainsScreenPoint(pixel);
+            {
+                // the whole of it in view, so the frame round it shows whole too
+                var r = self.GetScreenRect();
+                var m = rt.GetScreenRect();
+                return rt.ContainsScreenPoint(pixel) && r.xMin >= m.xMin - 1f && r.xMax <= m.xMax + 1f && r.yMin >= m.yMin - 1f && r.yMax <= m.yMax + 1f;
+            }
         }
         return true;
     }
@@ -252,18 +270,29 @@ public sealed class KeyNav : MonoBehaviour
     {
         if (current == null || !TapTargets.TryAim(current, out var p, out var through, out _) || through == null)
         {
-            sr_ring.enabled = false;
+            HideFrames();
             return;
         }
         at = p;
-        float px = OnScreenSize(current, through);
         var r = cam.pixelRect;
         float unitsPerPixel = r.height > 0 ? 2f * cam.orthographicSize / r.height : 0.01f;
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 5f));
-        var tf = sr_ring.transform;
+        bool boxed = current.transform is RectTransform;
+        var frame = boxed ? sr_box : sr_ring;
+        var other = boxed ? sr_ring : sr_box;
+        if (other.enabled) other.enabled = false;
+        var tf = frame.transform;
         tf.position = world;
-        tf.localScale = new Vector3(MathF.Max(px * 1.2f, 24f) * unitsPerPixel);
-        if (!sr_ring.enabled) sr_ring.enabled = true;
+        if (boxed)
+        {
+            var box = ((RectTransform)current.transform).GetScreenRect();
+            tf.localScale = new Vector3((box.width + 14f) * unitsPerPixel, (box.height + 14f) * unitsPerPixel, 1f);
+        }
+        else
+        {
+            tf.localScale = new Vector3(MathF.Max(OnScreenSize(current, through) * 1.2f, 24f) * unitsPerPixel);
+        }
+        if (!frame.enabled) frame.enabled = true;
         // the pause card's camera draws the ring; it rests while neither shows
         if (!cam.enabled) cam.enabled = true;
     }

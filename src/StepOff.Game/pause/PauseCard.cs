@@ -101,7 +101,7 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
     void KeepCamera()
     {
         var nav = KeyNav.ins;
-        bool wanted = gm_card.activeSelf || (nav && nav!.sr_ring.enabled);
+        bool wanted = gm_card.activeSelf || (nav && nav!.isFrameShown);
         if (cam.enabled != wanted) cam.enabled = wanted;
     }
 

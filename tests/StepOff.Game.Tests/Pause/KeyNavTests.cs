@@ -104,6 +104,9 @@ public class KeyNavTests
         }
         Assert.True(nav.highlighted?.name == "StoreUnit:9", "down the left column: " + string.Join(", ", seen));
         Assert.True(list.verticalNormalizedPosition < 0.9f, $"the list is at {list.verticalNormalizedPosition}");
+        // a design is square-cornered: a box frames it, not the ring
+        Assert.True(nav.sr_box.enabled);
+        Assert.False(nav.sr_ring.enabled);
     }
 
     [Fact]

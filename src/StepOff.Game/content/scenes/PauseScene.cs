@@ -92,9 +92,12 @@ public static class PauseScene
         // the keyboard's highlight ring, drawn by the card's camera so that it shows over every screen
         var ring = Picture("KeyHighlight", root, layer, PauseArt.RingFrame, Vector2.Zero, Vector2.One, TextOrder + 1);
         ring.enabled = false;
+        var box = Picture("KeyHighlightBox", root, layer, PauseArt.BoxFrame, Vector2.Zero, Vector2.One, TextOrder + 1);
+        box.enabled = false;
         var nav = GameObject.Create("KeyNav", root).AddComponent<KeyNav>();
         nav.cam = cam;
         nav.sr_ring = ring;
+        nav.sr_box = box;
         nav.lm_buttons = LayerMask.GetMask("UIButtons");
         nav.lm_feet = LayerMask.GetMask("Foot");
         nav.s_skipName = ButtonName;

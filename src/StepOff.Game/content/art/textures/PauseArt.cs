@@ -15,7 +15,7 @@ public static class PauseArt
     /// <summary>The card and a pill button, in world units.</summary>
     public static readonly Vector2 CardSize = new(4.9f, 7.9f), PillSize = new(3.3f, 0.82f), TrackSize = new(3.0f, 0.32f);
 
-    static Sprite? button, badge, card, track, knob, pillFrame, ringFrame, dim;
+    static Sprite? button, badge, card, track, knob, pillFrame, ringFrame, boxFrame, dim;
     static readonly Dictionary<Color, Sprite> pills = new();
 
     /// <summary>The HUD's pause button, one world unit across.</summary>
@@ -43,6 +43,9 @@ public static class PauseArt
 
     /// <summary>The highlight ring around a round thing, one world unit across.</summary>
     public static Sprite RingFrame => ringFrame ??= Sprite.Create(Paint("highlight ring", 160, 160, 3, RingShade), 160f);
+
+    /// <summary>The highlight frame around a square-cornered thing (a design in the store), one world unit square; it stretches to fit.</summary>
+    public static Sprite BoxFrame => boxFrame ??= Sprite.Create(Paint("highlight box", 160, 160, 3, BoxShade), 160f);
 
     /// <summary>A see-through ink wash over the screen under the card, one world unit square.</summary>
     public static Sprite Dim => dim ??= Sprite.Create(Paint("pause dim", 4, 4, 1, static _ => new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.45f)), 4f);
@@ -138,6 +141,16 @@ public static class PauseArt
         if (d > -5f) return Palette.Ink;
         if (d > -16f) return Palette.Sun;
         if (d > -20f) return Palette.Ink;
+        return Color.clear;
+    }
+
+    static Color BoxShade(Vector2 p)
+    {
+        float d = Box(p - new Vector2(80, 80), new Vector2(76, 76), 18f);
+        if (d > 0) return Color.clear;
+        if (d > -4f) return Palette.Ink;
+        if (d > -13f) return Palette.Sun;
+        if (d > -16f) return Palette.Ink;
         return Color.clear;
     }
 
