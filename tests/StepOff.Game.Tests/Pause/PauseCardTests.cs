@@ -224,6 +224,24 @@ public class PauseCardTests
         Assert.False(card.isHighlightShown);
     }
 
+    [Fact]
+    public void A_window_resized_under_the_card_is_framed_at_once_and_the_card_takes_taps_where_it_now_shows()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        Key(game, KeyCode.Escape);
+        Screen.SetSize(1280, 720);
+        game.Step(2);
+        var card = PauseCard.ins!;
+        // the 9:16 frame in the middle of the landscape window: 405 of its 1280 pixels
+        Assert.Equal(405f / 1280f, card.cam.rect.width, 3);
+        Assert.Equal(card.cam.rect, FootMng.ins.gameCam.rect);
+        var resume = PixelOf(PauseScene.ResumeName);
+        Assert.InRange(resume.X, 437f, 842f);
+        game.host.Tap(resume);
+        Assert.False(GamePause.isOn);
+    }
+
     public static TheoryData<bool, string> Losses => new() { { false, "focus lost" }, { true, "minimised" } };
 
     [Theory]
