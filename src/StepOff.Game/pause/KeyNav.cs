@@ -53,9 +53,10 @@ public sealed class KeyNav : MonoBehaviour
 
     protected override void Update()
     {
-        if (GamePause.isOn)
+        // under the pause card, or the loading screen, there is nothing to pick
+        if (GamePause.isOn || GameMng.vfn_isLoadingShown())
         {
-            Hide();
+            if (shown) Hide();
             return;
         }
         int dx = 0, dy = 0;

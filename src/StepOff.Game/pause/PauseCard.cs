@@ -1,3 +1,4 @@
+using StepOff.Flow;
 using StepOff.Framework;
 
 namespace StepOff.Pause;
@@ -87,7 +88,9 @@ public sealed class PauseCard : MonoBehaviour, IRunsWhilePaused
             sr_mutedBadge.enabled = Audio.muted;
             if (lost) Open(WindowState.lastLossWasMinimise ? "minimised" : "focus lost");
             else if (Input.GetKeyDown(KeyCode.Escape)) Open("escape");
-            else if (Input.GetMouseButtonDown(0) && cldr_pauseBtn.gameObject.activeInHierarchy && Hit(uiCam, Input.mousePosition, lm_hud) == cldr_pauseBtn) Open("button");
+            // the loading screen covers the button: what cannot be seen cannot be pressed
+            else if (Input.GetMouseButtonDown(0) && cldr_pauseBtn.gameObject.activeInHierarchy && !GameMng.vfn_isLoadingShown()
+                && Hit(uiCam, Input.mousePosition, lm_hud) == cldr_pauseBtn) Open("button");
             return;
         }
         if (!gm_card.activeSelf) Show();

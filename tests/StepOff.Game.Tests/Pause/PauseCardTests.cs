@@ -143,6 +143,20 @@ public class PauseCardTests
     }
 
     [Fact]
+    public void Under_the_loading_screen_the_hidden_pause_button_takes_no_tap_but_escape_still_pauses()
+    {
+        using var game = new GameHarness();
+        game.StepUntil(() => TapTargets.TryObject(PauseScene.ButtonName, out _, out _) && LoadingMng.isActive, 3f, "the game scene under the loading screen");
+        game.Step();
+        game.host.Tap(PixelOf(PauseScene.ButtonName));
+        Assert.False(GamePause.isOn);
+        Key(game, KeyCode.Return);
+        Assert.False(KeyNav.ins!.isShown);
+        Key(game, KeyCode.Escape);
+        Assert.True(GamePause.isOn);
+    }
+
+    [Fact]
     public void Sound_toggles_the_mute_that_the_badge_shows_and_the_sliders_are_kept_in_the_preferences()
     {
         using var game = new GameHarness();
