@@ -7,12 +7,15 @@ namespace StepOff.Bench;
 
 /// <summary>
 /// The largest shipped board, headless, with every foot set walking at once; frames are measured
-/// while they walk. Each round replays the level; the replay itself is not measured.
+/// while they walk. Each round replays the level; the replay itself is not measured. With
+/// "keys" the keyboard's highlight shows through the walk, following what it rings.
 /// </summary>
 static class BoardBench
 {
     public static int Run(string[] args)
     {
+        bool keys = args.Length > 0 && args[0] == "keys";
+        if (keys) args = args[1..];
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
         using var host = new HeadlessHost();
         if (!ShippedBoard.Open(host.StepUntil))
@@ -33,19 +36,19 @@ static class BoardBench
         // warm up for a few seconds of wall time, so the runtime settles on its optimised code
         // as it does a little while into a real session
         var warm = System.Diagnostics.Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 4) PlayRound(host, framesPerRound);
+        while (warm.Elapsed.TotalSeconds < 4) PlayRound(host, framesPerRound, keys);
         // BOARD_BENCH_HINT=1: hint searches of the board run one after another on a worker meanwhile
         using var beside = Environment.GetEnvironmentVariable("BOARD_BENCH_HINT") == "1" ? new HintsBeside(GameMng.ins.activeLC!) : null;
         for (int r = 0; r < rounds; r++)
         {
-            var (median, alloc) = PlayRound(host, framesPerRound);
+            var (median, alloc) = PlayRound(host, framesPerRound, keys);
             all.Add(median);
             allocated += (long)(alloc * framesPerRound);
             measured += framesPerRound;
         }
         all.Sort();
         if (beside is not null) Console.WriteLine($"board: hint searches beside the frames={beside.searches}");
-        Console.WriteLine($"board: frame_us_median={Measure.F(all[all.Count / 2])} alloc_bytes_per_frame={Measure.F(allocated / (double)measured)}");
+        Console.WriteLine($"{(keys ? "board_keys" : "board")}: frame_us_median={Measure.F(all[all.Count / 2])} alloc_bytes_per_frame={Measure.F(allocated / (double)measured)}");
         Application.isEditor = false;
         return 0;
     }
@@ -63,8 +66,17 @@ static class BoardBench
     }
 
     /// <summary>Sets every foot walking, measures the frames of their walk, then replays the level.</summary>
-    static (double median, double alloc) PlayRound(HeadlessHost host, int frames)
+    static (double median, double alloc) PlayRound(HeadlessHost host, int frames, bool keys)
     {
+        if (keys)
+        {
+            // the first key shows the highlight, the second moves it
+            Input.FeedKeyTap(KeyCode.Tab);
+            host.Step();
+            Input.FeedKeyTap(KeyCode.Tab);
+            host.Step();
+            if (StepOff.Pause.KeyNav.ins?.isShown != true) throw new InvalidOperationException("board keys: the highlight did not show");
+        }
         ShippedBoard.WalkAll();
         host.Step();
         var result = Measure.Frames(() => host.Step(), 0, frames);

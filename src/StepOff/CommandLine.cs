@@ -22,6 +22,9 @@ public sealed class CommandLine
     public bool loadTreasure { get; private set; }
     public int width { get; private set; } = DefaultWidth;
     public int height { get; private set; } = DefaultHeight;
+
+    /// <summary>--size was given: it wins over the window remembered from the last run.</summary>
+    public bool sizeGiven { get; private set; }
     public int? seed { get; private set; }
     public string? logFile { get; private set; }
     public bool verbose { get; private set; }
@@ -58,7 +61,7 @@ public sealed class CommandLine
           --auto-load WORLD LEVEL  open this world and level at start, counted from 0 (with --dev)
           --record-video         capture mode: no development buttons (with --dev)
           --load-treasure        open the welcome-back treasure at start
-          --size WxH             window size in pixels (default 540x960)
+          --size WxH             window size in pixels (default: as the window was left, else 540x960)
           --seed N               seed the game's random numbers
           --log FILE             also write the log to FILE
           --verbose              print every log line to the terminal, not just warnings and errors
@@ -80,6 +83,8 @@ public sealed class CommandLine
           <seconds> tap-object NAME     the centre of the named object's collider on screen
           <seconds> press-object NAME | release-object NAME
           <seconds> key NAME            tap a key (Space, Return, Escape, A..Z, Alpha0..9, F1..F12, arrows)
+          <seconds> focus lost|gained   the window loses or gets back its focus (losing it opens the pause card)
+          <seconds> minimise | restore  the window is minimised or comes back
         """;
 
     /// <summary>Reads the arguments; a <see cref="UsageException"/> says what was wrong and where.</summary>
@@ -113,7 +118,7 @@ public sealed class CommandLine
                 case "--record-video": cl.recordVideo = true; break;
                 case "--load-treasure": cl.loadTreasure = true; break;
                 case "--mute": cl.mute = true; break;
-                case "--size": (cl.width, cl.height) = Size(Next("a size like 540x960"), at); break;
+                case "--size": (cl.width, cl.height) = Size(Next("a size like 540x960"), at); cl.sizeGiven = true; break;
                 case "--seed": cl.seed = Int(Next("a number"), opt, at, int.MinValue); break;
                 case "--log": cl.logFile = NonEmpty(Next("a file"), opt, at); break;
                 case "--verbose": cl.verbose = true; break;

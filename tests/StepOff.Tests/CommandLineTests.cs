@@ -13,7 +13,7 @@ public sealed class CommandLineTests
             "--script", "s.txt", "--screenshot", "2.5", "b.png", "--screenshot", "0.5", "a.png", "--exit-after", "3", "--mute", "--verbose",
         ]);
         Assert.Equal("saves", cl.dataDir);
-        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep && cl.mute && cl.verbose);
+        Assert.True(cl.dev && cl.deleteAllData && cl.autoLoad && cl.recordVideo && cl.loadTreasure && cl.fixedStep && cl.mute && cl.verbose && cl.sizeGiven);
         Assert.Equal((2, 7), (cl.autoLoadWorld, cl.autoLoadLevel));
         Assert.Equal((720, 1280), (cl.width, cl.height));
         Assert.Equal(-42, cl.seed);
@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     {
         var cl = CommandLine.Parse([]);
         Assert.Equal((CommandLine.DefaultWidth, CommandLine.DefaultHeight), (cl.width, cl.height));
-        Assert.False(cl.dev || cl.fixedStep || cl.isScripted || cl.mute || cl.verbose);
+        Assert.False(cl.dev || cl.fixedStep || cl.isScripted || cl.mute || cl.verbose || cl.sizeGiven);
         Assert.Null(cl.seed);
         Assert.Null(cl.dataDir);
     }

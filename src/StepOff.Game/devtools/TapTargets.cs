@@ -66,6 +66,15 @@ public static class TapTargets
             error = $"no active object named '{name}'";
             return false;
         }
+        return TryAim(found, out pixel, out _, out error);
+    }
+
+    /// <summary>The pixel of <paramref name="found"/>'s collider centre, through the camera of highest depth that draws its layer.</summary>
+    public static bool TryAim(GameObject found, out Vector2 pixel, out Camera? through, out string error)
+    {
+        pixel = default;
+        through = null;
+        string name = found.name;
         Vector3 centre;
         var c3 = found.GetComponent<Collider>();
         var c2 = found.GetComponent<Collider2D>();
@@ -80,7 +89,11 @@ public static class TapTargets
         for (int i = cameras.Count - 1; i >= 0; i--)
         {
             if ((cameras[i].cullingMask & (1 << found.layer)) == 0) continue;
-            return TryProject(cameras[i], centre, $"object '{name}'", out pixel, out error) && IsUnclipped(found, name, pixel, out error);
+            through = cameras[i];
+            if (TryProject(cameras[i], centre, null, out pixel, out error)) return IsUnclipped(found, name, pixel, out error);
+            // the name is put in only when it is needed: a key's highlight aims here every frame
+            error = $"object '{name}'{error}";
+            return false;
         }
         error = $"no enabled camera draws the layer of object '{name}' ({found.layer})";
         return false;
@@ -103,7 +116,8 @@ public static class TapTargets
         return true;
     }
 
-    static bool TryProject(Camera cam, Vector3 world, string what, out Vector2 pixel, out string error)
+    /// <param name="what">what is aimed at, for the error; with null the error starts at " is not on screen"</param>
+    static bool TryProject(Camera cam, Vector3 world, string? what, out Vector2 pixel, out string error)
     {
         var s = cam.WorldToScreenPoint(world);
         pixel = new Vector2(s.X, s.Y);

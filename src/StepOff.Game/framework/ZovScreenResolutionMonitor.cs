@@ -2,9 +2,10 @@ namespace StepOff.Framework;
 
 /// <summary>
 /// Measures the screen's shape and tells its listeners when the resolution changes. The check
-/// each frame compares two integers, so a frame without a change costs nothing.
+/// each frame compares two integers, so a frame without a change costs nothing. It watches
+/// through the player's pause too: a window resized under the pause card is laid out at once.
 /// </summary>
-public class ZovScreenResolutionMonitor : MonoBehaviour
+public class ZovScreenResolutionMonitor : MonoBehaviour, IRunsWhilePaused
 {
     public static ZovScreenResolutionMonitor ins = null!;
 

@@ -171,6 +171,11 @@ public static class Engine
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) throw new ArgumentOutOfRangeException(nameof(unscaledDelta), $"frame time {unscaledDelta} must be 0 or more");
         unscaledDelta = Math.Min(unscaledDelta, Time.maximumDeltaTime);
+        if (GamePause.isOn)
+        {
+            TickPaused(unscaledDelta);
+            return;
+        }
         Time.frameCount++;
         Time.unscaledDeltaTime = unscaledDelta;
         Time.deltaTime = unscaledDelta * Time.timeScale;
@@ -190,6 +195,29 @@ public static class Engine
         Render?.Invoke();
         Coroutines.ResumeEndOfFrame();
         // a picture asked for waits for a frame that was drawn: the one on screen may be older
+        if (!frameUndrawn) ScreenCapture.SavePending();
+        if (updatersDirty) Compact();
+    }
+
+    /// <summary>
+    /// A frame of the player's pause: game time stands still and nothing of the game steps; the
+    /// pause's own behaviours read the input, the music plays on and the frame is drawn.
+    /// </summary>
+    static void TickPaused(float unscaledDelta)
+    {
+        // the frame count stands still too: a paused picture with live particles in it is the same picture
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.deltaTime = 0f;
+        Time.unscaledTimeD += unscaledDelta;
+        Time.pausedTimeD += unscaledDelta;
+        Input.BeginFrame();
+        RunList(updaters, static mb =>
+        {
+            if (mb is IRunsWhilePaused) mb.CallUpdate();
+        });
+        Audio.Step();
+        frameUndrawn = false;
+        Render?.Invoke();
         if (!frameUndrawn) ScreenCapture.SavePending();
         if (updatersDirty) Compact();
     }
@@ -298,6 +326,8 @@ public static class Engine
         Application.ClearPauseRequest();
         // the listeners of a close belong to the objects just forgotten
         Application.ResetQuitting();
+        GamePause.Reset();
+        WindowState.Reset();
         Render = null;
     }
 }

@@ -96,7 +96,7 @@ public static class Debug
         sb.Clear();
         // "[  12.345] ": formatted on the stack, so a line costs no allocation of its own
         Span<char> stamp = stackalloc char[16];
-        if (!Time.time.TryFormat(stamp, out int n, "0.000", CultureInfo.InvariantCulture)) n = 0;
+        if (!Time.runTime.TryFormat(stamp, out int n, "0.000", CultureInfo.InvariantCulture)) n = 0;
         sb.Append('[');
         if (n < 8) sb.Append(' ', 8 - n);
         sb.Append(stamp[..n]).Append("] ");

@@ -33,7 +33,31 @@ public static class Input
     // ---- feeding, by hosts ----
 
     /// <summary>Where the pointer is now, in pixels from the bottom left.</summary>
-    public static void FeedPointer(Vector2 position) => mousePosition = new Vector3(position, 0);
+    public static void FeedPointer(Vector2 position)
+    {
+        mousePosition = new Vector3(position, 0);
+        fedPointer = position;
+    }
+
+    // the pointer as the host last fed it, and a tap the game itself asked for (a key standing in for the mouse)
+    static Vector2 fedPointer, prevFedPointer, tapAt;
+    static int tapPhase;
+
+    /// <summary>The host's pointer moved since the last frame (a tap asked for by <see cref="QueueTap"/> does not count).</summary>
+    public static bool pointerMoved { get; private set; }
+
+    /// <summary>
+    /// A press at <paramref name="at"/> on the next frame and its release on the frame after, as a
+    /// player's quick tap there; the host's own pointer stands aside for those two frames.
+    /// </summary>
+    public static void QueueTap(Vector2 at)
+    {
+        tapAt = at;
+        tapPhase = 1;
+    }
+
+    /// <summary>A tap asked for by <see cref="QueueTap"/> is still to be pressed or released.</summary>
+    public static bool isTapQueued => tapPhase != 0;
 
     /// <summary>
     /// The button's state as the host saw it. A press and a release inside one host frame still
@@ -69,6 +93,24 @@ public static class Input
     /// <summary>Turns what was fed since the last frame into this frame's state.</summary>
     internal static void BeginFrame()
     {
+        pointerMoved = fedPointer != prevFedPointer;
+        prevFedPointer = fedPointer;
+        if (tapPhase == 1)
+        {
+            mousePosition = new Vector3(tapAt, 0);
+            feedPressEvent[0] = true;
+            feedReleaseEvent[0] = false;
+            feedButtons[0] = true;
+            tapPhase = 2;
+        }
+        else if (tapPhase == 2)
+        {
+            mousePosition = new Vector3(tapAt, 0);
+            feedButtons[0] = false;
+            feedPressEvent[0] = false;
+            feedReleaseEvent[0] = true;
+            tapPhase = 0;
+        }
         for (int b = 0; b < Buttons; b++)
         {
             bool pressed = feedPressEvent[b] || (feedButtons[b] && !prevHeld[b]);
@@ -104,5 +146,8 @@ public static class Input
         keysHeld.Clear(); keysPrev.Clear(); keysDown.Clear(); keysUp.Clear(); feedKeys.Clear(); keysTapped.Clear();
         touches.Clear();
         mousePosition = Vector3.Zero;
+        fedPointer = prevFedPointer = tapAt = default;
+        tapPhase = 0;
+        pointerMoved = false;
     }
 }

@@ -3,13 +3,20 @@ namespace StepOff.Platform;
 /// <summary>The engine clock. Game time is scaled by <see cref="timeScale"/>; waits and tweens use it.</summary>
 public static class Time
 {
-    internal static double timeD, unscaledTimeD, fixedTimeD;
+    internal static double timeD, unscaledTimeD, fixedTimeD, pausedTimeD;
 
     public static float deltaTime { get; internal set; }
     public static float unscaledDeltaTime { get; internal set; }
     public static float time => (float)timeD;
     public static float unscaledTime => (float)unscaledTimeD;
     public static float fixedTime => (float)fixedTimeD;
+
+    /// <summary>
+    /// The run's clock: game time plus the time spent in the player's pause. Scripts, log stamps
+    /// and the host's timed exits read it; without a pause it is game time exactly.
+    /// </summary>
+    public static float runTime => (float)(timeD + pausedTimeD);
+    internal static double runTimeD => timeD + pausedTimeD;
     public static float realtimeSinceStartup => (float)unscaledTimeD;
     public static float fixedDeltaTime { get; set; } = 0.02f;
     /// <summary>A long frame is cut to this much game time, so one hitch cannot run dozens of fixed steps.</summary>
@@ -29,7 +36,7 @@ public static class Time
 
     internal static void Reset()
     {
-        timeD = unscaledTimeD = fixedTimeD = 0;
+        timeD = unscaledTimeD = fixedTimeD = pausedTimeD = 0;
         deltaTime = unscaledDeltaTime = 0;
         frameCount = 0;
         scale = 1f;

@@ -28,6 +28,8 @@ sealed class DesktopHost : EngineHost
     // a still screen is not drawn again: see IdleFrames
     readonly IdleFrames idle = new();
     readonly FrameChanges changes = new();
+    readonly WindowKeeper window;
+    readonly GamepadFeed pad = new();
     SceneRenderer? view;
     ulong inputSignature;
     bool inputHeld, drewThisFrame;
@@ -39,11 +41,14 @@ sealed class DesktopHost : EngineHost
         this.cl = cl;
         player = script.Count > 0 ? new ScriptPlayer(script) : null;
         shots = cl.screenshots;
+        window = new WindowKeeper(cl, player);
     }
 
     public int Run()
     {
         Application.isEditor = cl.dev;
+        var (width, height) = window.OpeningSize();
+        Screen.SetSize(width, height);
         ScreenCapture.UseSaver(FrameCapture.Save);
         if (cl.mute) Audio.SetMuted(true, remember: false);
         var audio = RaylibAudio.TryOpen(out string audioLine);
@@ -53,7 +58,7 @@ sealed class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the font's glyphs are drawn while the window opens; only the texture waits for the window
         var font = GlyphFont.PrepareAsync();
-        if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
+        if (!GameWindow.Open(width, height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
             Audio.Output = null;
@@ -61,6 +66,7 @@ sealed class DesktopHost : EngineHost
             return Launcher.Failed;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        window.AfterOpen(MinWidth, MinHeight);
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -70,7 +76,7 @@ sealed class DesktopHost : EngineHost
         try
         {
             renderer.Load(font);
-            Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
+            Debug.Log($"host: {width}x{height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
             view = renderer;
             Engine.Render = DrawIfNew;
             if (cl.testScene != null)
@@ -84,6 +90,7 @@ sealed class DesktopHost : EngineHost
                 SceneManager.LoadSceneNow(StepOffGame.FirstScene);
             }
             code = Loop(renderer);
+            if (code == Launcher.Ok) window.Save();
             // every way out of the loop is a clean close: the close button, the time asked for,
             // a quit request or a signal; a fault of the game (below) is not
             close.Close();
@@ -121,6 +128,7 @@ sealed class DesktopHost : EngineHost
                 Raylib.SetTargetFPS(lastFps);
             }
             KeepScreen();
+            window.Frame();
 
             // the window's own frame time counts only drawn frames, so after the first frame the
             // loop keeps its own clock: skipped frames take their time too
@@ -160,14 +168,15 @@ sealed class DesktopHost : EngineHost
                 // nothing new to show: no swap, but the window's events are read as a swap would,
                 // and the rest of the frame is slept rather than spun
                 Raylib.PollInputEvents();
-                if (!cl.fixedStep) SleepRestOfFrame(start);
-                if (cl.exitAfter is float stop && Time.time >= stop - 1e-5f) break;
+                // a minimised window wakes only now and then: the game stands in its pause meanwhile
+                if (!cl.fixedStep) SleepRestOfFrame(window.minimised ? start + MinimisedNap : start);
+                if (cl.exitAfter is float stop && Time.runTime >= stop - 1e-5f) break;
                 if (Application.isQuitRequested) break;
                 continue;
             }
             renderer.EndFrame();
 
-            while (nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f)
+            while (nextShot < shots.Count && shots[nextShot].time <= Time.runTime + 1e-5f)
             {
                 if (!FrameCapture.Save(shots[nextShot].path))
                 {
@@ -178,12 +187,12 @@ sealed class DesktopHost : EngineHost
             }
             Raylib.EndDrawing();
 
-            if (cl.exitAfter is float end && Time.time >= end - 1e-5f) break;
+            if (cl.exitAfter is float end && Time.runTime >= end - 1e-5f) break;
             if (Application.isQuitRequested) break;
         }
         if (nextShot < shots.Count)
         {
-            Console.Error.WriteLine($"StepOff: the run ended at {Time.time:0.###} s, before the screenshot due at {shots[nextShot].time} s ({shots[nextShot].path})");
+            Console.Error.WriteLine($"StepOff: the run ended at {Time.runTime:0.###} s, before the screenshot due at {shots[nextShot].time} s ({shots[nextShot].path})");
             return Launcher.Failed;
         }
         return Launcher.Ok;
@@ -193,7 +202,13 @@ sealed class DesktopHost : EngineHost
     void DrawIfNew()
     {
         // a picture the game asked for is read back from this frame: it must be drawn
-        bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.time + 1e-5f;
+        bool shotDue = ScreenCapture.pendingCount > 0 || nextShot < shots.Count && shots[nextShot].time <= Time.runTime + 1e-5f;
+        if (window.minimised && !shotDue)
+        {
+            drewThisFrame = false;
+            Engine.MarkFrameUndrawn();
+            return;
+        }
         if (!shotDue && !cl.fixedStep && SceneManager.loadCount != loadsBeforeTick)
         {
             // a frame that built a scene has taken long already: the new scene's first picture,
@@ -223,7 +238,9 @@ sealed class DesktopHost : EngineHost
         if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
-    static void ToggleFullScreen()
+    const double MinimisedNap = 0.1;
+
+    internal static void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
         Debug.Log($"host: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
@@ -256,7 +273,7 @@ sealed class DesktopHost : EngineHost
         if (player != null || cl.isScripted)
         {
             // a replay listens to its script only, never to a stray real pointer
-            player?.BeforeFrame(Time.time + dt * Time.timeScale);
+            player?.BeforeFrame(Time.runTime + (GamePause.isOn ? dt : dt * Time.timeScale));
             if (player != null && player.TakeResize(out int w, out int h)) ResizeWindow(w, h);
             pointer.Feed(player?.pointerPosition ?? pointer.position, player?.pointerDown ?? false);
             return;
@@ -270,6 +287,7 @@ sealed class DesktopHost : EngineHost
         Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Input.FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var keys = KeyMap.Pairs;
-        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].code, Raylib.IsKeyDown(keys[i].key));
+        pad.Read();
+        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].code, Raylib.IsKeyDown(keys[i].key) || pad.Holds(keys[i].code));
     }
 }

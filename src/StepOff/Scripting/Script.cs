@@ -80,12 +80,24 @@ public static class Script
             return new ScriptEvent(n, t, ScriptAction.Resize, ScriptTarget.None, new(WindowSide(parts[2], Bad), WindowSide(parts[3], Bad)), null, KeyCode.None);
         }
 
+        if (verb is "focus")
+        {
+            if (parts.Length != 3 || parts[2].ToLowerInvariant() is not ("lost" or "gained")) throw Bad("focus takes 'lost' or 'gained'");
+            return new ScriptEvent(n, t, ScriptAction.Focus, ScriptTarget.None, new(parts[2].Equals("gained", StringComparison.OrdinalIgnoreCase) ? 1 : 0, 0), null, KeyCode.None);
+        }
+
+        if (verb is "minimise" or "minimize" or "restore")
+        {
+            if (parts.Length != 2) throw Bad($"{verb} takes nothing after it");
+            return new ScriptEvent(n, t, ScriptAction.Minimise, ScriptTarget.None, new(verb == "restore" ? 1 : 0, 0), null, KeyCode.None);
+        }
+
         ScriptAction action = head switch
         {
             "tap" => ScriptAction.Tap,
             "press" => ScriptAction.Press,
             "release" => ScriptAction.Release,
-            _ => throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize)"),
+            _ => throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize, focus, minimise, restore)"),
         };
         switch (tail)
         {
@@ -101,7 +113,7 @@ public static class Script
                 int start = line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
                 return new ScriptEvent(n, t, action, ScriptTarget.Object, default, line[start..].Trim(), KeyCode.None);
             default:
-                throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize)");
+                throw Bad($"unknown event '{parts[1]}' (tap, press, release, their -cell and -object forms, key, resize, focus, minimise, restore)");
         }
     }
 

@@ -28,6 +28,10 @@ sealed class ScriptPlayer
         return due;
     }
 
+    /// <summary>The window's focus and whether it is minimised, as the script has said so far: a scripted run takes them from nowhere else.</summary>
+    public bool focused { get; private set; } = true;
+    public bool minimised { get; private set; }
+
     public bool isFinished => next >= events.Count && !releasePending;
     public Vector2 pointerPosition => pointer;
     public bool pointerDown => down;
@@ -50,6 +54,20 @@ sealed class ScriptPlayer
                 // the host changes the window between frames; the game sees the new size next frame
                 resize = ((int)e.point.X, (int)e.point.Y);
                 Debug.Log($"script {e.line}: resize {resize.Value.w}x{resize.Value.h}");
+                next++;
+                continue;
+            }
+            if (e.action == ScriptAction.Focus)
+            {
+                focused = e.point.X != 0;
+                Debug.Log($"script {e.line}: focus {(focused ? "gained" : "lost")}");
+                next++;
+                continue;
+            }
+            if (e.action == ScriptAction.Minimise)
+            {
+                minimised = e.point.X == 0;
+                Debug.Log($"script {e.line}: {(minimised ? "minimise" : "restore")}");
                 next++;
                 continue;
             }

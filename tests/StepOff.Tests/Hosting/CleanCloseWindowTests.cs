@@ -26,14 +26,17 @@ public sealed class CleanCloseWindowTests : IDisposable
     [InlineData("--exit-after")]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("PauseQuitBtn")]
     public void A_clean_close_in_the_middle_of_a_level_keeps_the_bank(string how)
     {
         string data = Path.Combine(dir, "data"), log = Path.Combine(dir, "run.log"), script = Path.Combine(dir, "run.txt");
-        File.WriteAllText(script, Script);
-        bool signal = how != "--exit-after";
+        bool quit = how == "PauseQuitBtn";
+        // the pause card's quit: Escape opens the card over the level, its quit button closes the program
+        File.WriteAllText(script, quit ? Script + "12.0 key Escape\n12.3 tap-object PauseQuitBtn\n" : Script);
+        bool signal = how is "TERM" or "INT";
         using var p = ProgramRun.Start([
             "--data-dir", data, "--fixed-step", "--seed", "1", "--script", script, "--log", log,
-            "--exit-after", signal ? "600" : "12.5",
+            "--exit-after", how == "--exit-after" ? "12.5" : "600",
         ]);
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -53,6 +56,7 @@ public sealed class CleanCloseWindowTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit status {p.ExitCode} after {how}: {stderr.Result}\n{stdout.Result}");
         Assert.True(LogHolds(log, Earned), $"the run never reached {Earned}");
         if (signal) Assert.True(LogHolds(log, $"host: SIG{how} received; closing"), "the signal was not taken as a close");
+        if (quit) Assert.True(LogHolds(log, "PAUSE: quit"), "the pause card's quit was not pressed");
 
         Assert.True(ProgressNrbfReader.TryRead(File.ReadAllBytes(Path.Combine(data, ProgressSave.FileName)), out var saved, out var reason), reason);
         Assert.Equal((0, 0, 22), (saved!.i_crntWorld, saved.i_lastLevelCLEARD, saved.i_crntBank));

@@ -45,6 +45,18 @@ public sealed class ScriptTests
         Assert.Equal((ScriptAction.Resize, new Vector2(w, h)), (e.action, e.point));
     }
 
+    [Theory]
+    [InlineData("1 focus lost", ScriptAction.Focus, 0)]
+    [InlineData("1 Focus GAINED", ScriptAction.Focus, 1)]
+    [InlineData("2 minimise", ScriptAction.Minimise, 0)]
+    [InlineData("2 minimize", ScriptAction.Minimise, 0)]
+    [InlineData("3 restore", ScriptAction.Minimise, 1)]
+    public void Focus_and_minimise_events_say_which_way_the_window_went(string line, ScriptAction action, int value)
+    {
+        var e = Assert.Single(Script.Parse(line, "s.txt"));
+        Assert.Equal((action, (float)value), (e.action, e.point.X));
+    }
+
     [Fact]
     public void Events_play_in_time_order_and_lines_of_one_time_keep_their_order()
     {
@@ -75,6 +87,9 @@ public sealed class ScriptTests
     [InlineData("1 resize 720 16385", 1, "'16385' is not a window side")]
     [InlineData("1 resize 720.5 1280", 1, "'720.5' is not a window side")]
     [InlineData("1 resize -720 1280", 1, "'-720' is not a window side")]
+    [InlineData("1 focus", 1, "focus takes 'lost' or 'gained'")]
+    [InlineData("1 focus away", 1, "focus takes 'lost' or 'gained'")]
+    [InlineData("1 minimise now", 1, "minimise takes nothing after it")]
     public void A_bad_line_is_refused_with_its_number(string text, int line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Script.Parse(text, "run.txt"));

@@ -14,6 +14,9 @@ public static class GameLayers
     /// <summary>The world map's own layer, which the map hides while the mystery box is revealed; the box stays on "Map".</summary>
     public const int WorldMng = 15;
 
+    /// <summary>The pause card's own layer, drawn by its own camera above every other.</summary>
+    public const int Pause = 16;
+
     public static void Define()
     {
         LayerMask.DefineLayer(Foot, "Foot");
@@ -24,5 +27,6 @@ public static class GameLayers
         LayerMask.DefineLayer(Map, "Map");
         LayerMask.DefineLayer(Backdrop, "Backdrop");
         LayerMask.DefineLayer(WorldMng, "WorldMng");
+        LayerMask.DefineLayer(Pause, "Pause");
     }
 }

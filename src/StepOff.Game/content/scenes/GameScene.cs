@@ -49,6 +49,7 @@ public static class GameScene
         TreasureScene.Build(root, uiCam);
         WorldMapScene.Build(root, content, hud);
         BuildScreens(root, uiCam);
+        PauseScene.Build(root, uiCam, hud);
         BuildFrame(root, backdrop);
 
         gm.cldr_ReplayBtn = hud.cldr_ReplayBtn;
