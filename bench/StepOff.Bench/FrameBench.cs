@@ -66,8 +66,9 @@ static class FrameBench
                 ShippedBoard.Load(lc, Frame);
                 Walk(60);
                 mostTriangles = 0;
-                var s = Walk(60) + Walk(60);
-                double ms = s.seconds * 1000 / s.frames;
+                // the quickest of the walks: the machine's other load only ever adds
+                var s = Walk(60);
+                double ms = Math.Min(s.seconds, Walk(60).seconds) * 1000 / s.frames;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {name}: {ms:0.00} ms a frame, {mostTriangles} triangles at most, {s.cpuSeconds * 1000 / s.frames:0.0} CPU-ms"));
                 costs.Add((ms, name, lc));
             }
@@ -78,8 +79,8 @@ static class FrameBench
             {
                 var (_, name, lc) = costs[i];
                 ShippedBoard.Load(lc, Frame);
-                var s = Walk(60) + Walk(60) + Walk(60) + Walk(60);
-                double ms = s.seconds * 1000 / s.frames;
+                double ms = double.MaxValue;
+                for (int k = 0; k < 4; k++) ms = Math.Min(ms, Walk(60).seconds * 1000 / 60);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {name} again: {ms:0.00} ms a frame"));
                 if (ms > worstMs) (worst, worstName, worstMs) = (lc, name, ms);
             }
