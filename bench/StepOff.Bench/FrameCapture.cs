@@ -70,7 +70,7 @@ sealed unsafe class FrameCapture : IDisposable
     Vector3 camPos, camForward, camRight, camUp;
     bool orthographic;
     // clip space of the camera's viewport to the framebuffer's, and its slice of the depth
-    float sx, sy, tx, ty, sz, tz;
+    float sx, sy, tx, ty, sz, tz, pixelsPerClipUnit;
     int fbW, fbH;
     Vector3 lightDir;
     float lightIntensity;
@@ -181,6 +181,7 @@ sealed unsafe class FrameCapture : IDisposable
         camRight = t.right;
         camUp = t.up;
         orthographic = c.orthographic;
+        pixelsPerClipUnit = MathF.Abs(c.projectionMatrix.M22) * h * 0.5f;
         sx = w / fbW;
         tx = (w + 2 * x) / fbW - 1;
         sy = h / fbH;
@@ -239,6 +240,14 @@ sealed unsafe class FrameCapture : IDisposable
         var world = mr.transform.localToWorldMatrix;
         float width = m?.outlineWidth ?? 0f;
         if (!InView(mesh.bounds, world, width)) return;
+        // the renderer's choice: the plainer stand-in of a small part, and the outline mesh
+        mesh = SceneRenderer.Detail(mesh, world, viewProj, pixelsPerClipUnit);
+        Fill(mesh, m, world, to);
+        if (width > 0 && m != null) Hull(mesh.outline ?? mesh, m, world, width, hullTo);
+    }
+
+    void Fill(Mesh mesh, Material? m, in Matrix4x4 world, List<Vertex> to)
+    {
         var pos = mesh.vertices;
         var tris = mesh.triangles;
         if (tris.Length == 0) return;
@@ -264,8 +273,18 @@ sealed unsafe class FrameCapture : IDisposable
         }
         // fronts run counter-clockwise in GL, the mesh's the other way; a mirror turns them again
         Triangles(to, tris, clip, rgba, mirrored);
+    }
 
-        if (width > 0 && m != null)
+    void Hull(Mesh mesh, Material m, in Matrix4x4 world, float width, List<Vertex> to)
+    {
+        var pos = mesh.vertices;
+        var tris = mesh.triangles;
+        if (tris.Length == 0) return;
+        var normals = mesh.normals.Length == pos.Length ? mesh.normals : null;
+        bool mirrored = GlMath.IsMirrored(world);
+        Matrix4x4.Invert(world, out var inv);
+        var normalMat = Matrix4x4.Transpose(inv);
+        var rgba = new uint[pos.Length];
         {
             if (!welded.TryGetValue(mesh, out var wn))
             {
@@ -280,7 +299,7 @@ sealed unsafe class FrameCapture : IDisposable
                 hull[i] = ToClip(Vector3.Transform(pos[i], world) + n * width);
             }
             Array.Fill(rgba, Pack(m.outlineColor));
-            Triangles(hullTo, tris, hull, rgba, mirrored);
+            Triangles(to, tris, hull, rgba, mirrored);
         }
     }
 
