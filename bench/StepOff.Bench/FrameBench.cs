@@ -283,7 +283,7 @@ static class FrameBench
     /// CPU time of the calling thread: the engine, our renderer and the GL driver's geometry work
     /// run on it, the driver's pixel threads do not. Zero where it cannot be read.
     /// </summary>
-    static double ThreadSeconds()
+    internal static double ThreadSeconds()
     {
         const int threadCpuTime = 3;
         if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuTime, out var t) != 0) return 0;
