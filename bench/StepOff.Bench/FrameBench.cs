@@ -101,14 +101,28 @@ static class FrameBench
                 Empty(0.5f);
                 // the limit replays frames of one walk, a tenth of a second apart
                 var captured = new List<FrameCapture.Frame>();
+                var censuses = new List<Dictionary<string, int>>();
                 ShippedBoard.WalkAll();
                 Frame();
                 for (int i = 0; i < 60; i++)
                 {
                     Frame();
-                    if (i % 6 == 0) captured.Add(capture.Capture());
+                    if (i % 6 == 0)
+                    {
+                        captured.Add(capture.Capture());
+                        censuses.Add(new Dictionary<string, int>(capture.census));
+                    }
                 }
                 ShippedBoard.Replay(Frame);
+                // where the triangles are, in the capture with the most
+                var most = captured[0];
+                foreach (var f in captured) if (f.triangles > most.triangles) most = f;
+                if (w == 540)
+                {
+                    var byMesh = new List<KeyValuePair<string, int>>(censuses[captured.IndexOf(most)]);
+                    byMesh.Sort((a, b) => b.Value.CompareTo(a.Value));
+                    Console.WriteLine("frame: triangles by mesh (fill and outline): " + string.Join(", ", byMesh.ConvertAll(kv => $"{kv.Key} {kv.Value}")));
+                }
                 Limit(captured, 0.5f);
                 // FRAME_BENCH_SHOTS=DIR: a frame of the walk as the game drew it and as the limit replays it, to compare by eye
                 var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");

@@ -66,6 +66,9 @@ sealed unsafe class FrameCapture : IDisposable
     readonly Dictionary<Mesh, Vector3[]> welded = new();
     readonly List<Frame> frames = new();
 
+    /// <summary>Triangles of the last capture by mesh name, fill and outline together (the see-through quads under "quads").</summary>
+    public readonly Dictionary<string, int> census = new();
+
     Matrix4x4 viewProj;
     Vector3 camPos, camForward, camRight, camUp;
     bool orthographic;
@@ -90,6 +93,7 @@ sealed unsafe class FrameCapture : IDisposable
         fill.Clear();
         outline.Clear();
         see.Clear();
+        census.Clear();
         fbW = Raylib.GetRenderWidth();
         fbH = Raylib.GetRenderHeight();
         FindLight();
@@ -103,6 +107,7 @@ sealed unsafe class FrameCapture : IDisposable
         for (int k = 0; k < cameras.Count; k++) CaptureCamera(cameras[k], k, cameras.Count);
         CaptureCanvases();
 
+        census["quads"] = see.Count / 3;
         frame.fill = fill.Count;
         frame.outline = outline.Count;
         frame.see = see.Count;
@@ -243,7 +248,13 @@ sealed unsafe class FrameCapture : IDisposable
         // the renderer's choice: the plainer stand-in of a small part, and the outline mesh
         mesh = SceneRenderer.Detail(mesh, world, viewProj, pixelsPerClipUnit);
         Fill(mesh, m, world, to);
-        if (width > 0 && m != null) Hull(mesh.outline ?? mesh, m, world, width, hullTo);
+        census[mesh.name] = census.GetValueOrDefault(mesh.name) + mesh.triangles.Length / 3;
+        if (width > 0 && m != null)
+        {
+            var hull = mesh.outline ?? mesh;
+            Hull(hull, m, world, width, hullTo);
+            census[mesh.name] += hull.triangles.Length / 3;
+        }
     }
 
     void Fill(Mesh mesh, Material? m, in Matrix4x4 world, List<Vertex> to)

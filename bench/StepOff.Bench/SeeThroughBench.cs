@@ -18,6 +18,17 @@ static class SeeThroughBench
 {
     const float Step = 1f / 60f;
 
+    /// <summary>A sprite the same size and pivot as <paramref name="like"/>, showing the whole of <paramref name="texture"/>.</summary>
+    static Sprite Resampled(Sprite like, Texture2D texture)
+    {
+        var size = like.size;
+        var pivot = like.pivot;
+        // pixels per unit from the width; the height follows the texture's own shape
+        float ppu = texture.width / size.X;
+        if (size.Y * ppu > texture.height) ppu = texture.height / size.Y;
+        return Sprite.Create(texture, new Rect(0, 0, MathF.Min(texture.width, size.X * ppu), MathF.Min(texture.height, size.Y * ppu)), pivot, ppu);
+    }
+
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 1f;
@@ -61,6 +72,20 @@ static class SeeThroughBench
             foreach (var (_, sp) in sprites) textures.Add(sp.texture);
             var largest = sprites[0].s;
             foreach (var (_, sp) in sprites) if (sp.texture.width * sp.texture.height > largest.texture.width * largest.texture.height) largest = sp;
+            var smallest = sprites[0].s;
+            foreach (var (_, sp) in sprites) if (sp.texture.width * sp.texture.height < smallest.texture.width * smallest.texture.height) smallest = sp;
+            // as many textures as sprites, each a copy of the largest: as many switches as there are sprites
+            var copies = new List<Texture2D>();
+            foreach (var _ in sprites)
+            {
+                var t = new Texture2D(largest.texture.width, largest.texture.height, "copy") { wrapMode = largest.texture.wrapMode };
+                var px = new Color[t.width * t.height];
+                for (int y = 0; y < t.height; y++)
+                    for (int x = 0; x < t.width; x++) px[y * t.width + x] = largest.texture.GetPixel(x, y);
+                t.SetPixels(px);
+                t.Apply();
+                copies.Add(t);
+            }
             foreach (var tx in textures) Console.WriteLine($"seethrough: texture {tx.name} {tx.width}x{tx.height} {tx.filterMode}");
             Console.WriteLine($"seethrough: {sprites.Count} sprites on {textures.Count} textures, {texts.Count} texts, {others.Count} lines and see-through meshes");
 
@@ -68,8 +93,10 @@ static class SeeThroughBench
             {
                 ("as it is", () => { }, () => { }),
                 ("no see-through", () => Enable(false), () => Enable(true)),
-                ("sprites on one texture", () => { foreach (var (r, _) in sprites) r.sprite = sprites[0].s; }, () => { foreach (var (r, sp) in sprites) r.sprite = sp; }),
-                ("sprites on the largest texture", () => { foreach (var (r, _) in sprites) r.sprite = largest; }, () => { foreach (var (r, sp) in sprites) r.sprite = sp; }),
+                // each sprite keeps its quad; only the picture it samples changes
+                ("sprites on one small texture", () => { foreach (var (r, sp) in sprites) r.sprite = Resampled(sp, smallest.texture); }, () => { foreach (var (r, sp) in sprites) r.sprite = sp; }),
+                ("sprites on one large texture", () => { foreach (var (r, sp) in sprites) r.sprite = Resampled(sp, largest.texture); }, () => { foreach (var (r, sp) in sprites) r.sprite = sp; }),
+                ("sprites each on its own large texture", () => { for (int i = 0; i < sprites.Count; i++) sprites[i].r.sprite = Resampled(sprites[i].s, copies[i]); }, () => { foreach (var (r, sp) in sprites) r.sprite = sp; }),
                 ("no sprites", () => { foreach (var (r, _) in sprites) r.enabled = false; }, () => { foreach (var (r, _) in sprites) r.enabled = true; }),
                 ("no texts", () => { foreach (var t in texts) t.enabled = false; }, () => { foreach (var t in texts) t.enabled = true; }),
                 ("no lines or see-through meshes", () => { foreach (var o in others) o.enabled = false; }, () => { foreach (var o in others) o.enabled = true; }),
