@@ -49,11 +49,12 @@ public sealed class LowDetailTests
         { "upper", SneakerArt.Upper },
         { "sole", SneakerArt.Sole },
         { "sock", SneakerArt.Sock },
+        { "ball", BallArt.mesh_ball },
     };
 
     [Theory]
     [MemberData(nameof(ShoeParts))]
-    public void Every_part_of_a_shoe_turns_plain_at_the_same_length_on_screen(string part, Mesh mesh)
+    public void Every_part_of_a_shoe_and_the_ball_turn_plain_at_the_same_board_size(string part, Mesh mesh)
     {
         Assert.NotNull(mesh.lowDetail);
         foreach (var (footPixels, plain) in new[] { (SneakerArt.LowDetailBelowPixels * 1.15f, false), (SneakerArt.LowDetailBelowPixels * 0.85f, true) })
