@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using StepOff.Board;
+using StepOff.Content.Levels;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Rendering;
 using StepOff.Flow;
@@ -11,9 +12,10 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace StepOff.Bench;
 
 /// <summary>
-/// The game's own frame in the real window, vsync off: the largest shipped board with its HUD and
-/// backdrop, every foot walking, drawn at 540×960 and at 1080×1920, beside the empty frame (clear
-/// and swap) at the same sizes. The ratio is how much of the window's bare speed the game keeps.
+/// The game's own frame in the real window, vsync off: every shipped level is walked (every foot
+/// set walking, coins flying) and the dearest is measured at 540×960 and at 1080×1920, beside the
+/// same frames replayed the cheapest way (see <see cref="FrameCapture"/>) and the empty frame
+/// (clear and swap). The ratio is how much of the replay's speed the game's own frame keeps.
 /// The X screen must hold a 1080×1920 window (Xvfb -screen 0 1280x2048x24, say).
 /// </summary>
 static class FrameBench
@@ -41,10 +43,13 @@ static class FrameBench
         }
         Raylib.SetTargetFPS(0);
         var renderer = new SceneRenderer();
+        FrameCapture? capture = null;
+        int mostTriangles = 0;
         try
         {
             renderer.Load();
             Engine.Render = renderer.DrawFrame;
+            capture = new FrameCapture(renderer.Font);
             if (!ShippedBoard.Open(StepUntil))
             {
                 Console.Error.WriteLine("frame: the level never opened");
@@ -53,7 +58,37 @@ static class FrameBench
             StepOff.Platform.Debug.capture = false;
             Console.WriteLine($"frame: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, level {GameMng.ins.activeLC!.name}, {FootMng.ins.lt_unitsActive.Count} feet");
 
+            var levels = ShippedLevels();
+            // the worst frame is not the largest board's: every level is walked once, coins flying, at 540×960
+            var costs = new List<(double ms, string name, LevelConfig level)>();
+            foreach (var (name, lc) in levels)
+            {
+                ShippedBoard.Load(lc, Frame);
+                Walk(60);
+                mostTriangles = 0;
+                // the quickest of the walks: the machine's other load only ever adds
+                var s = Walk(60);
+                double ms = Math.Min(s.seconds, Walk(60).seconds) * 1000 / s.frames;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {name}: {ms:0.00} ms a frame, {mostTriangles} triangles at most, {s.cpuSeconds * 1000 / s.frames:0.0} CPU-ms"));
+                costs.Add((ms, name, lc));
+            }
+            // one walk each is at the mercy of the machine's load: the dearest few walk again, longer
+            costs.Sort((a, b) => b.ms.CompareTo(a.ms));
+            var (worst, worstName, worstMs) = ((LevelConfig?)null, "", 0.0);
+            for (int i = 0; i < Math.Min(4, costs.Count); i++)
+            {
+                var (_, name, lc) = costs[i];
+                ShippedBoard.Load(lc, Frame);
+                double ms = double.MaxValue;
+                for (int k = 0; k < 4; k++) ms = Math.Min(ms, Walk(60).seconds * 1000 / 60);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {name} again: {ms:0.00} ms a frame"));
+                if (ms > worstMs) (worst, worstName, worstMs) = (lc, name, ms);
+            }
+            ShippedBoard.Load(worst!, Frame);
+            Console.WriteLine($"frame: worst {worstName}, {FootMng.ins.lt_unitsActive.Count} feet");
+
             var figures = new List<string>();
+            int tris = 0;
             foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
             {
                 if (!Resize(w, h))
@@ -64,23 +99,58 @@ static class FrameBench
                 // warm up both sides: uploads, shader variants, the runtime's optimised code
                 Game(1.5f);
                 Empty(0.5f);
+                // the limit replays frames of one walk, a tenth of a second apart
+                var captured = new List<FrameCapture.Frame>();
+                var censuses = new List<Dictionary<string, int>>();
+                ShippedBoard.WalkAll();
+                Frame();
+                for (int i = 0; i < 60; i++)
+                {
+                    Frame();
+                    if (i % 6 == 0)
+                    {
+                        captured.Add(capture.Capture());
+                        censuses.Add(new Dictionary<string, int>(capture.census));
+                    }
+                }
+                ShippedBoard.Replay(Frame);
+                // where the triangles are, in the capture with the most
+                var most = captured[0];
+                foreach (var f in captured) if (f.triangles > most.triangles) most = f;
+                if (w == 540)
+                {
+                    var byMesh = new List<KeyValuePair<string, int>>(censuses[captured.IndexOf(most)]);
+                    byMesh.Sort((a, b) => b.Value.CompareTo(a.Value));
+                    Console.WriteLine("frame: triangles by mesh (fill and outline): " + string.Join(", ", byMesh.ConvertAll(kv => $"{kv.Key} {kv.Value}")));
+                }
+                Limit(captured, 0.5f);
+                // FRAME_BENCH_SHOTS=DIR: a frame of the walk as the game drew it and as the limit replays it, to compare by eye
+                var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");
+                if (!string.IsNullOrEmpty(shots)) Shots(shots, w, captured);
                 var game = new Tally();
+                var limit = new Tally();
                 var empty = new Tally();
-                // alternate, so a drift of the machine's speed hits both alike
+                mostTriangles = 0;
+                // alternate, so a drift of the machine's speed hits all three alike
                 for (int round = 0; round < 2; round++)
                 {
                     game.Add(Game(seconds / 2));
+                    limit.Add(Limit(captured, seconds / 2));
                     empty.Add(Empty(seconds / 2));
                 }
+                tris = Math.Max(tris, mostTriangles);
+                int limitTris = 0;
+                foreach (var f in captured) limitTris = Math.Max(limitTris, f.triangles);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {renderer.drawnTriangles} triangles, {renderer.culledMeshes} out of view), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
-                figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / empty.fps:0.000}"));
+                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {mostTriangles} triangles at most, {renderer.culledMeshes} out of view), limit {limit.fps:0.0} fps ({limit.cpuMs:0.0} CPU-ms, {limitTris} triangles at most, see-through {captured[^1].see / 3}), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
+                figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} limit_{w}={limit.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / limit.fps:0.000}"));
             }
-            Console.WriteLine("frame: " + string.Join(' ', figures));
+            Console.WriteLine($"frame: level={worstName.Replace(' ', '_')} tris={tris} " + string.Join(' ', figures));
             return 0;
         }
         finally
         {
+            capture?.Dispose();
             Engine.Render = null;
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -93,6 +163,51 @@ static class FrameBench
             Engine.Tick(Step);
             renderer.EndFrame();
             Raylib.EndDrawing();
+            if (renderer.drawnTriangles > mostTriangles) mostTriangles = renderer.drawnTriangles;
+        }
+
+        // every foot set walking, some frames of the walk measured
+        Sample Walk(int frames)
+        {
+            ShippedBoard.WalkAll();
+            Frame();
+            var s = Timed(Frame, frames);
+            ShippedBoard.Replay(Frame);
+            return s;
+        }
+
+        void Shots(string dir, int w, List<FrameCapture.Frame> captured)
+        {
+            Directory.CreateDirectory(dir);
+            ShippedBoard.WalkAll();
+            Frame();
+            for (int i = 0; i < 30; i++) Frame();
+            var one = capture!.Capture();
+            Raylib.BeginDrawing();
+            renderer.DrawFrame();
+            SaveScreen(Path.Combine(dir, $"game-{w}.png"));
+            Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            capture.Replay(one);
+            SaveScreen(Path.Combine(dir, $"limit-{w}.png"));
+            Raylib.EndDrawing();
+            ShippedBoard.Replay(Frame);
+        }
+
+        Sample Limit(List<FrameCapture.Frame> captured, float forSeconds)
+        {
+            var total = new Sample();
+            var clock = Stopwatch.StartNew();
+            int next = 0;
+            void One()
+            {
+                Raylib.BeginDrawing();
+                capture!.Replay(captured[next]);
+                Raylib.EndDrawing();
+                next = (next + 1) % captured.Count;
+            }
+            while (clock.Elapsed.TotalSeconds < forSeconds) total += Timed(One, 60);
+            return total;
         }
 
         bool StepUntil(Func<bool> condition, float maxSeconds)
@@ -129,6 +244,25 @@ static class FrameBench
         }
     }
 
+    /// <summary>Every shipped level, the worlds' in order and then the bonus levels, with the name it is printed under.</summary>
+    static List<(string name, LevelConfig level)> ShippedLevels()
+    {
+        var content = LevelContent.LoadShipped();
+        var list = new List<(string, LevelConfig)>();
+        for (int w = 0; w < content.worlds.Length; w++)
+            for (int l = 0; l < content.worlds[w].Length; l++) list.Add(($"W{w + 1}-L{l + 1}", content.worlds[w][l]));
+        for (int b = 0; b < content.bonus.Length; b++) list.Add(($"B{b + 1}", content.bonus[b]));
+        return list;
+    }
+
+    // raylib's own screenshot keeps only the file name; this writes where it is told
+    static void SaveScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
     static void EmptyFrame()
     {
         Raylib.BeginDrawing();
@@ -163,7 +297,7 @@ static class FrameBench
     /// CPU time of the calling thread: the engine, our renderer and the GL driver's geometry work
     /// run on it, the driver's pixel threads do not. Zero where it cannot be read.
     /// </summary>
-    static double ThreadSeconds()
+    internal static double ThreadSeconds()
     {
         const int threadCpuTime = 3;
         if (!OperatingSystem.IsLinux() || ClockGetTime(threadCpuTime, out var t) != 0) return 0;

@@ -13,11 +13,12 @@ return which switch
     "hint" => HintBench.Run(args[1..]),
     "resize" => ResizeBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
+    "seethrough" => SeeThroughBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|hint|resize|startup");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|hint|resize|startup|seethrough");
     return 2;
 }

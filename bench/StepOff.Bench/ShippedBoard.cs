@@ -61,7 +61,10 @@ static class ShippedBoard
     /// life, so a round of every foot at once never fails; the end of a round (cleared or not) is
     /// cut off here, so no save or end-of-round screen leaks into the next measured round.
     /// </summary>
-    public static void Replay(Action step)
+    public static void Replay(Action step) => Load(GameMng.ins.activeLC!, step);
+
+    /// <summary>As <see cref="Replay"/>, for any level: the board is built from <paramref name="level"/>.</summary>
+    public static void Load(LevelConfig level, Action step)
     {
         var gm = GameMng.ins;
         gm.StopAllCoroutines();
@@ -69,7 +72,7 @@ static class ShippedBoard
         gm.activeMng = ActiveMng.ERS;
         gm.CLEAN_MNGS();
         gm.isBonusLevelActive = true;
-        gm.RETURN_worldMngLoadLevel(gm.activeLC!);
+        gm.RETURN_worldMngLoadLevel(level);
         gm.RETURN_WorldFootHasReachedNextLevel();
         for (int i = 0; i < 3; i++) step();
     }

@@ -30,6 +30,37 @@ public sealed class Mesh
 
     public Mesh(string name = "Mesh") => this.name = name;
 
+    /// <summary>
+    /// What the outline pass pushes out in place of this mesh, or null for the mesh itself: the
+    /// hull can keep faces the fill leaves out (a bottom no camera sees still closes the outline
+    /// round the silhouette), and an empty mesh draws no outline at all.
+    /// </summary>
+    public Mesh? outline
+    {
+        get => outlineValue;
+        set { if (outlineValue == value) return; outlineValue = value; Touch(); }
+    }
+    Mesh? outlineValue;
+
+    /// <summary>
+    /// A plainer mesh drawn in place of this one (with its own outline) where this one's bounds
+    /// are less than <see cref="lowDetailBelowPixels"/> across on screen; null for none.
+    /// </summary>
+    public Mesh? lowDetail
+    {
+        get => lowDetailValue;
+        set { if (lowDetailValue == value) return; lowDetailValue = value; Touch(); }
+    }
+    Mesh? lowDetailValue;
+
+    /// <summary>The size on screen, in pixels across the bounds, below which <see cref="lowDetail"/> is drawn.</summary>
+    public float lowDetailBelowPixels
+    {
+        get => lowDetailBelowPixelsValue;
+        set { if (lowDetailBelowPixelsValue == value) return; lowDetailBelowPixelsValue = value; Touch(); }
+    }
+    float lowDetailBelowPixelsValue;
+
     /// <summary>Positions. Setting them recomputes <see cref="bounds"/>; they must still cover every triangle index.</summary>
     public Vector3[] vertices
     {

@@ -9,6 +9,8 @@ sealed unsafe partial class SceneRenderer
     struct Instance
     {
         public GpuMeshCache.Entry entry;
+        // what the outline pass pushes out: the mesh's own outline mesh, or null for none
+        public GpuMeshCache.Entry? hull;
         public uint texture;
         public LitShader.Variant variant;
         public bool mirrored;
@@ -118,7 +120,8 @@ sealed unsafe partial class SceneRenderer
     /// <summary>Adds the renderer's draw; true when it has an outline.</summary>
     bool Gather(MeshRenderer mr)
     {
-        var entry = meshes!.Get(mr.mesh!);
+        var mesh = mr.mesh!;
+        var entry = meshes!.Get(mesh);
         if (entry == null) return false;
         var m = mr.sharedMaterial ?? fallbackMaterial;
         if (instanceCount == instances.Length)
@@ -128,14 +131,23 @@ sealed unsafe partial class SceneRenderer
         }
         var t = mr.transform;
         var world = t.localToWorldMatrix;
-        if (!InView(mr.mesh!.bounds, world, m.outlineWidth))
+        if (!InView(mesh.bounds, world, m.outlineWidth))
         {
             culledMeshes++;
             return false;
         }
+        // a small part on screen draws its plainer stand-in, which is all the pixels can show
+        var shown = Detail(mesh, world, viewProj, pixelsPerClipUnit);
+        if (shown != mesh)
+        {
+            mesh = shown;
+            entry = meshes.Get(mesh) ?? entry;
+        }
+        var hull = m.outlineWidth > 0 ? meshes.Get(mesh.outline ?? mesh) : null;
         bool textured = m.baseMap != null;
         ref var it = ref instances[instanceCount++];
         it.entry = entry;
+        it.hull = hull;
         it.texture = textured ? textures!.Get(m.baseMap) : GpuTextureCache.White;
         it.variant = LitShader.Fill(entry.flat, textured);
         it.mirrored = GlMath.IsMirrored(world);
@@ -147,8 +159,29 @@ sealed unsafe partial class SceneRenderer
         it.lit = new Vector4(bc.r, bc.g, bc.b, bc.a);
         it.dim = new Vector4(dc.r, dc.g, dc.b, dc.a);
         it.outline = new Vector4(oc.r, oc.g, oc.b, oc.a);
-        it.outlineWidth = m.outlineWidth;
-        return m.outlineWidth > 0;
+        it.outlineWidth = hull != null ? m.outlineWidth : 0f;
+        return hull != null;
+    }
+
+    /// <summary>
+    /// The mesh to draw for <paramref name="mesh"/> placed at <paramref name="world"/>: it, or the
+    /// first of its plainer stand-ins that is not smaller on screen than its own switch size.
+    /// </summary>
+    internal static Mesh Detail(Mesh mesh, in Matrix4x4 world, in Matrix4x4 viewProj, float pixelsPerClipUnit)
+    {
+        while (mesh.lowDetail != null && PixelsAcross(mesh.bounds, world, viewProj, pixelsPerClipUnit) < mesh.lowDetailBelowPixels) mesh = mesh.lowDetail;
+        return mesh;
+    }
+
+    /// <summary>How many pixels the diameter of the box, placed in the world, spans on screen at its centre.</summary>
+    internal static float PixelsAcross(in Bounds local, in Matrix4x4 world, in Matrix4x4 viewProj, float pixelsPerClipUnit)
+    {
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var q = Vector4.Transform(new Vector4(Vector3.Transform(local.center, world), 1f), viewProj);
+        float w = MathF.Abs(q.W);
+        if (w < 1e-6f) return float.MaxValue;
+        return 2f * local.extents.Length() * scale * pixelsPerClipUnit / w;
     }
 
     /// <summary>Orders the instances by key, cuts them into runs of one key, and puts the runs near first.</summary>
@@ -184,10 +217,13 @@ sealed unsafe partial class SceneRenderer
     {
         // packed first: a run with nothing outlined (the tiles) costs the outline pass no program switch
         int n = 0;
+        GpuMeshCache.Entry? hull = null;
         for (int i = 0; i < run.count; i++)
         {
             ref var it = ref instances[order[run.start + i]];
             if (outline && !(it.outlineWidth > 0)) continue;
+            // one mesh, one outline mesh: any outlined instance of the run names it
+            hull ??= it.hull;
             if ((n + 1) * LitShader.InstanceVectors > staging.Length) Array.Resize(ref staging, staging.Length * 2);
             Pack(ref it, n++, outline);
         }
@@ -201,7 +237,7 @@ sealed unsafe partial class SceneRenderer
         int bytes = n * LitShader.InstanceVectors * 16;
         if (instanceCursor + bytes > instanceBufferBytes) GrowInstanceBuffer(instanceCursor + bytes);
         fixed (Vector4* v = staging) Rlgl.UpdateVertexBuffer(instanceBuffer, v, bytes, instanceCursor);
-        var entry = first.entry;
+        var entry = outline ? hull! : first.entry;
         Rlgl.EnableVertexArray(entry.vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         for (int k = 0; k < LitShader.InstanceVectors; k++)

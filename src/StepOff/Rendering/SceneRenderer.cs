@@ -39,6 +39,8 @@ sealed unsafe partial class SceneRenderer : IDisposable
     Vector3 lightDir = DefaultLight;
     float lightIntensity = 1f;
     int fbWidth, fbHeight;
+    // half the viewport's height times the projection's vertical scale: a length at clip depth w spans this / w pixels
+    float pixelsPerClipUnit;
 
     public string fontSource => font?.source ?? "none";
     public int meshUploads => meshes?.uploads ?? 0;
@@ -166,6 +168,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0) return;
+        pixelsPerClipUnit = MathF.Abs(proj.M22) * h * 0.5f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();

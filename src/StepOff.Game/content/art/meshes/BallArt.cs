@@ -27,11 +27,20 @@ public static class BallArt
 
     static Mesh BuildMesh()
     {
+        var full = BuildMesh(10, "ball");
+        // on a board whose shoes are small, five rings draw the same gores, and caps as wide (two of the ten rings, one of the five)
+        full.lowDetail = BuildMesh(5, "ball (low detail)");
+        full.lowDetailBelowPixels = SneakerArt.LowDetailBelowPixels * (2f * full.bounds.extents.Length()) / SneakerArt.Length;
+        return full;
+    }
+
+    static Mesh BuildMesh(int rings, string name)
+    {
         var b = new MeshBuilder();
         // two segments per gore so each face falls wholly inside one
-        b.AddSphere(Gores * 2, 10, MeshBuilder.TRS(Vector3.Zero, new Vector3(Diameter)), Color.white);
+        b.AddSphere(Gores * 2, rings, MeshBuilder.TRS(Vector3.Zero, new Vector3(Diameter)), Color.white);
         b.Recolor(0, static (_, n) => PanelColor(n));
-        return b.ToMesh("ball");
+        return b.ToMesh(name);
     }
 
     /// <summary>The paint at a face whose normal is <paramref name="n"/>: a cap near either pole, else the gore's tone.</summary>

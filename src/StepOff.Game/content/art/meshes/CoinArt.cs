@@ -21,48 +21,66 @@ public static class CoinArt
     static Mesh? coinMesh;
     static Material? coinMaterial;
     static Sprite? flat, flatOutline;
-    static Texture2D? sparkle;
+    static Texture2D? sparkle, face;
 
     public static Mesh coin3D => coinMesh ??= BuildCoinMesh();
 
-    /// <summary>White, so the vertex colours show; an ink outline like the feet and buttons.</summary>
+    /// <summary>White, so the face picture shows; an ink outline like the feet and buttons.</summary>
     public static Material coinMat => coinMaterial ??= new Material("coin")
     {
         baseColor = Color.white,
         colorDim = Palette.CoinShade,
+        baseMap = faceTexture,
         outlineWidth = 0.018f,
         outlineColor = Palette.Ink,
     };
+
+    /// <summary>The faces' picture: a deep gold rim, a lighter disc, the light star.</summary>
+    public static Texture2D faceTexture => face ??= PaintFace();
 
     public static Sprite flatCoin => flat ??= Sprite.Create(PaintFlat(false), FlatPixels / FlatWorldSize);
     public static Sprite flatCoinOutline => flatOutline ??= Sprite.Create(PaintFlat(true), FlatPixels / FlatWorldSize);
     public static Texture2D sparkleTexture => sparkle ??= PaintSparkle();
 
-    /// <summary>The coin lies across its local y axis: the faces look along ±y.</summary>
+    // a coin flies at a few dozen pixels across: twelve sides are within half a pixel of round there
+    const int Sides = 12;
+
+    /// <summary>
+    /// The coin lies across its local y axis: the faces look along ±y. One flat-sided disc of a
+    /// few dozen triangles; the rim, the inner disc and the star are painted on its faces, as they
+    /// stand under a pixel proud of them.
+    /// </summary>
     public static Mesh BuildCoinMesh()
     {
         var mb = new MeshBuilder();
-        float d = CoinDiameter, t = CoinThickness;
-        // the rim, then a lighter inner disc standing a little proud of each face
-        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d, t, d)), Palette.GoldDeep);
-        mb.AddCylinder(28, MeshBuilder.TRS(Vector3.Zero, new Vector3(d * 0.8f, t * 1.12f, d * 0.8f)), Palette.Gold);
-        var star = StarOutline(d * 0.27f, 0.48f);
-        // the outline is drawn in x–y; turned so its front looks along +y (and −y for the back face)
-        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, t * 0.6f, 0), new Vector3(90, 0, 0), Vector3.One), Palette.GoldLight);
-        mb.AddExtrusion(star, t * 0.1f, MeshBuilder.TRS(new Vector3(0, -t * 0.6f, 0), new Vector3(-90, 0, 0), Vector3.One), Palette.GoldLight);
-        return mb.ToMesh("coin3D");
+        mb.AddCylinder(Sides, MeshBuilder.TRS(Vector3.Zero, new Vector3(CoinDiameter, CoinThickness, CoinDiameter)), Color.white);
+        var mesh = mb.ToMesh("coin3D");
+        // the rim looks at the picture's corner, which is all rim colour
+        var uv = mesh.uv;
+        var normals = mesh.normals;
+        for (int i = 0; i < uv.Length; i++)
+            if (MathF.Abs(normals[i].Y) < 0.5f) uv[i] = new Vector2(0.02f, 0.02f);
+        mesh.uv = uv;
+        return mesh;
     }
 
-    static Vector2[] StarOutline(float r, float inner)
+    /// <summary>The face picture: the unit disc's cap coordinates (its centre at the middle) seen from either face.</summary>
+    public static Texture2D PaintFace()
     {
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
+        const int size = 128;
+        var c0 = new Vector2(size / 2f, size / 2f);
+        const float rim = size / 2f;
+        // the ink lines the raised disc and star had from their own outlines, a screen pixel wide
+        const float ink = size / 64f;
+        return Paint("coin_face", size, size, 3, p =>
         {
-            float a = MathF.PI / 2 + i * MathF.PI / 5;
-            float rr = i % 2 == 0 ? r : r * inner;
-            pts[i] = new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
-        }
-        return pts;
+            float disc = Circle(p - c0, rim * 0.8f);
+            float star = Star(p - c0, rim * 0.54f, 0.48f);
+            var c = Over(Palette.GoldDeep, Palette.Gold, In(disc));
+            c = Over(c, Palette.Ink, 0.4f * In(MathF.Abs(disc) - ink * 0.5f));
+            c = Over(c, Palette.GoldLight, In(star));
+            return Over(c, Palette.Ink, 0.7f * In(MathF.Abs(star) - ink * 0.5f));
+        });
     }
 
     /// <summary>The flat coin, or with <paramref name="outlineOnly"/> the ink disc drawn just behind it.</summary>

@@ -29,40 +29,117 @@ public static class SneakerArt
     static Mesh? upper, sole, laces, sock, tile;
 
     /// <summary>Vamp, heel quarter, collar and tongue: the parts that wear the design.</summary>
-    public static Mesh Upper => upper ??= BuildUpper();
+    public static Mesh Upper => upper ??= BuildUppers();
 
     /// <summary>Sole with its tread band, toe cap and heel tab.</summary>
-    public static Mesh Sole => sole ??= BuildSole();
+    public static Mesh Sole => sole ??= BuildSoleWithOutline();
 
     public static Mesh Laces => laces ??= BuildLaces();
 
-    /// <summary>A short sock with a stripe, rising out of the collar.</summary>
-    public static Mesh Sock => sock ??= BuildSock();
+    /// <summary>A short sock with a stripe, rising out of the collar; it has no outline, as the collar's frames it.</summary>
+    public static Mesh Sock => sock ??= BuildSocks();
 
     public static Mesh Tile => tile ??= BuildTile();
+
+    /// <summary>
+    /// Under this length on screen, in pixels, a shoe draws its plainer parts: fewer bevels and
+    /// bands, which at that size are a pixel or less.
+    /// </summary>
+    public const float LowDetailBelowPixels = 80f;
+
+    /// <summary>Hangs <paramref name="low"/> on <paramref name="full"/>, switched at the shoe's <see cref="LowDetailBelowPixels"/>.</summary>
+    static Mesh WithLowDetail(Mesh full, Mesh low)
+    {
+        full.lowDetail = low;
+        // each part goes by the size of its own box: scaled so that every part of a shoe switches together
+        full.lowDetailBelowPixels = LowDetailBelowPixels * (2f * full.bounds.extents.Length()) / Length;
+        return full;
+    }
+
+    /// <summary>The mesh with the triangles <paramref name="drop"/> names (by centre and normal) left out.</summary>
+    static Mesh Without(Mesh m, string name, Func<Vector3, Vector3, bool> drop)
+    {
+        var v = m.vertices;
+        var n = m.normals;
+        var tris = m.triangles;
+        var kept = new List<int>(tris.Length);
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            var centre = (v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f;
+            if (drop(centre, n[tris[t]])) continue;
+            kept.Add(tris[t]); kept.Add(tris[t + 1]); kept.Add(tris[t + 2]);
+        }
+        var r = new Mesh(name) { vertices = v, normals = n, uv = m.uv, colors = m.colors };
+        r.triangles = kept.ToArray();
+        return r;
+    }
+
+    // the board camera looks down on every shoe: a face turned straight down is never seen
+    static bool FacesDown(Vector3 centre, Vector3 normal) => normal.Y < -0.9f;
+
+    /// <summary>
+    /// The sole; the small one, only ever a board's, without its bottom. Its outline keeps the
+    /// bottom, which closes the hull round the silhouette. (A close-up shoe may be turned over.)
+    /// </summary>
+    static Mesh BuildSoleWithOutline()
+    {
+        var low = BuildSole(true);
+        var lowFill = Without(low, "sneaker sole (low detail)", FacesDown);
+        lowFill.outline = Without(low, "sneaker sole outline (low detail)", FacesUp);
+        return WithLowDetail(BuildSole(false), lowFill);
+    }
+
+    static Mesh BuildUppers()
+    {
+        var low = BuildUpper(true);
+        var lowFill = Without(low, "sneaker upper (low detail)", FacesDown);
+        lowFill.outline = Without(low, "sneaker upper outline (low detail)", FacesUp);
+        return WithLowDetail(BuildUpper(false), lowFill);
+    }
+
+    // the outline pass draws the pushed-out hull's far side only: a face turned straight up to the
+    // camera above is always its near side. (Its corners stay, so the hull pushes out as before.)
+    static bool FacesUp(Vector3 centre, Vector3 normal) => normal.Y > 0.9f;
+
+    static Mesh BuildSocks()
+    {
+        var none = new Mesh("sneaker sock outline (none)");
+        var full = BuildSock(false);
+        var low = BuildSock(true);
+        full.outline = none;
+        low.outline = none;
+        return WithLowDetail(full, low);
+    }
 
     const float TongueTilt = 22f;
 
     /// <summary>How often the shoe design repeats per unit of length on the upper.</summary>
     public const float DesignRepeatsPerUnit = 1.8f;
 
-    static Mesh BuildUpper()
+    static Mesh BuildUpper(bool low)
     {
         var b = new MeshBuilder();
         var white = Color.white;
         // vamp over the toes, its front rounded off inside the toe cap, which shows in front of it from above
         var vamp = Mirrored(new(0.07f, 0.27f), new(0.17f, 0.25f), new(0.23f, 0.16f), new(0.23f, -0.24f));
-        Stack(b, [vamp, vamp, Offset(vamp, -0.04f)], [0.1f, 0.26f, 0.3f], [white, white], null, white);
+        if (low)
+        {
+            vamp = Mirrored(new(0.12f, 0.265f), new(0.23f, 0.16f), new(0.23f, -0.24f));
+            Stack(b, [vamp, Offset(vamp, -0.04f)], [0.1f, 0.3f], [white], null, white);
+        }
+        else Stack(b, [vamp, vamp, Offset(vamp, -0.04f)], [0.1f, 0.26f, 0.3f], [white, white], null, white);
         // the back of the shoe, a little higher than the vamp; the collar covers its top
-        var quarter = Mirrored(new(0.24f, -0.02f), new(0.24f, -0.38f), new(0.19f, -0.46f), new(0.08f, -0.48f));
-        Stack(b, [quarter, quarter], [0.11f, 0.37f], [white], null, white);
+        var quarter = low ? Mirrored(new(0.24f, -0.02f), new(0.24f, -0.4f), new(0.13f, -0.48f))
+            : Mirrored(new(0.24f, -0.02f), new(0.24f, -0.38f), new(0.19f, -0.46f), new(0.08f, -0.48f));
+        Stack(b, [quarter, quarter], [0.11f, 0.37f], [white], null, low ? null : white);
         // padded collar round the ankle opening, a shade darker
         var collar = Mirrored(new(0.17f, -0.05f), new(0.25f, -0.12f), new(0.25f, -0.42f), new(0.18f, -0.49f));
-        Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [Palette.Collar, Palette.Collar], null, Palette.Collar);
+        if (low) Stack(b, [collar, Offset(collar, -0.02f)], [0.36f, 0.44f], [Palette.Collar], null, Palette.Collar);
+        else Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [Palette.Collar, Palette.Collar], null, Palette.Collar);
         // tongue, sloping down from the collar towards the toe
         b.AddRoundedBox(new Vector3(0.26f, 0.05f, 0.34f), 0f, 1,
             MeshBuilder.TRS(new Vector3(0, 0.35f, 0.04f), new Vector3(TongueTilt, 0, 0), Vector3.One), white);
-        var m = b.ToMesh("sneaker upper");
+        var m = b.ToMesh(low ? "sneaker upper (low detail)" : "sneaker upper");
         ProjectUVs(m, DesignRepeatsPerUnit);
         return m;
     }
@@ -85,21 +162,36 @@ public static class SneakerArt
         mesh.uv = uv;
     }
 
-    static Mesh BuildSole()
+    static Mesh BuildSole(bool low)
     {
         var b = new MeshBuilder();
         // a sole's footprint: coming to a rounded point at the toe, square at the heel, so the
         // outline alone says which end leads
         var foot = Mirrored(new(0.08f, 0.53f), new(0.2f, 0.47f), new(0.26f, 0.32f), new(0.24f, -0.42f), new(0.2f, -0.5f));
         // the tread band round the bottom flares out a little over a bevelled edge
-        Stack(b, [Offset(foot, -0.012f), Offset(foot, 0.006f), foot], [0f, 0.035f, 0.11f],
-            [Palette.SoleShade, Palette.SoleWhite], Palette.SoleShade, Palette.SoleWhite);
+        if (low)
+        {
+            // plainer: one band, the tread's shade fading up it, a pixel or two on a small shoe
+            int first = b.vertexCount;
+            Stack(b, [Offset(foot, -0.006f), foot], [0f, 0.11f], [Palette.SoleWhite], Palette.SoleShade, Palette.SoleWhite);
+            b.Recolor(first, (p, _) => p.Y < 0.01f ? Palette.SoleShade : Palette.SoleWhite);
+        }
+        else
+        {
+            Stack(b, [Offset(foot, -0.012f), Offset(foot, 0.006f), foot], [0f, 0.035f, 0.11f],
+                [Palette.SoleShade, Palette.SoleWhite], Palette.SoleShade, Palette.SoleWhite);
+        }
         // a dark rubber toe cap over the front quarter: seen from above, the toe end is the dark one
         var cap = Mirrored(new(0.06f, 0.51f), new(0.17f, 0.46f), new(0.235f, 0.36f), new(0.235f, 0.2f));
-        Stack(b, [cap, cap, Offset(cap, -0.035f)], [0.08f, 0.22f, 0.26f], [Palette.ToeCap, Palette.ToeCap], null, Palette.ToeCap);
+        // (plainer: only what stands above the sole, one sloping band)
+        if (low)
+        {
+            Stack(b, [cap, Offset(cap, -0.035f)], [0.11f, 0.26f], [Palette.ToeCap], null, Palette.ToeCap);
+        }
+        else Stack(b, [cap, cap, Offset(cap, -0.035f)], [0.08f, 0.22f, 0.26f], [Palette.ToeCap, Palette.ToeCap], null, Palette.ToeCap);
         // heel tab, standing up above the collar at the back
         b.AddBox(new Vector3(0, 0.38f, -0.5f), new Vector3(0.24f, 0.26f, 0.07f), Palette.SockStripe);
-        return b.ToMesh("sneaker sole");
+        return b.ToMesh(low ? "sneaker sole (low detail)" : "sneaker sole");
     }
 
     static Mesh BuildLaces()
@@ -121,14 +213,20 @@ public static class SneakerArt
         return b.ToMesh("sneaker laces");
     }
 
-    static Mesh BuildSock()
+    static Mesh BuildSock(bool low)
     {
         var b = new MeshBuilder();
-        var leg = Circle(0.14f, 10, AnkleZ);
+        // ten sides show as round up close; on a small shoe eight do
+        int sides = low ? 8 : 10;
+        var leg = Circle(0.14f, sides, AnkleZ);
         Stack(b, [leg, leg], [0.38f, 0.56f], [Palette.Sock], null, Palette.Sock);
-        var stripe = Circle(0.145f, 10, AnkleZ);
-        Stack(b, [stripe, stripe], [0.5025f, 0.5375f], [Palette.SockStripe], null, null);
-        return b.ToMesh("sneaker sock");
+        // the stripe stands a two-hundredth proud of the sock: on a small shoe, under a pixel of its side
+        if (!low)
+        {
+            var stripe = Circle(0.145f, sides, AnkleZ);
+            Stack(b, [stripe, stripe], [0.5025f, 0.5375f], [Palette.SockStripe], null, null);
+        }
+        return b.ToMesh(low ? "sneaker sock (low detail)" : "sneaker sock");
     }
 
     static Mesh BuildTile()
@@ -140,7 +238,8 @@ public static class SneakerArt
         var top = Octagon(h - bevel, 0f);
         // white, so the material's two colours show as they are
         var white = Color.white;
-        Stack(b, [side, side, top], [-TileThickness, -bevel, 0f], [white, white], white, white);
+        // no bottom: the tile lies on the board, seen only from above
+        Stack(b, [side, side, top], [-TileThickness, -bevel, 0f], [white, white], null, white);
         return b.ToMesh("board tile");
     }
 
