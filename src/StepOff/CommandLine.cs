@@ -30,6 +30,7 @@ public sealed class CommandLine
     public float? exitAfter { get; private set; }
     public string? testScene { get; private set; }
     public bool mute { get; private set; }
+    public string? writeIcons { get; private set; }
 
     /// <summary>What the game itself is asked for; the window, files and script stay with the host.</summary>
     public LaunchOptions ToLaunchOptions() => new()
@@ -61,6 +62,7 @@ public sealed class CommandLine
           --seed N               seed the game's random numbers
           --log FILE             also write the log to FILE
           --mute                 no sound this run (M in the window turns sound off and on, and remembers it)
+          --write-icons DIR      write the game's icon as PNGs and an .ico into DIR and exit (for packaging)
 
         scripted runs:
           --fixed-step           every frame advances exactly 1/60 s, drawn as fast as possible
@@ -110,6 +112,7 @@ public sealed class CommandLine
                 case "--record-video": cl.recordVideo = true; break;
                 case "--load-treasure": cl.loadTreasure = true; break;
                 case "--mute": cl.mute = true; break;
+                case "--write-icons": cl.writeIcons = NonEmpty(Next("a folder"), opt, at); break;
                 case "--size": (cl.width, cl.height) = Size(Next("a size like 540x960"), at); break;
                 case "--seed": cl.seed = Int(Next("a number"), opt, at, int.MinValue); break;
                 case "--log": cl.logFile = NonEmpty(Next("a file"), opt, at); break;

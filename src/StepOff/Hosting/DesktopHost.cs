@@ -56,6 +56,7 @@ sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the font's glyphs are drawn while the window opens; only the texture waits for the window
         var font = GlyphFont.PrepareAsync();
+        var icon = WindowIcon.Prepare();
         if (!GameWindow.Open(cl.width, cl.height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
@@ -64,6 +65,7 @@ sealed class DesktopHost
             return Launcher.Failed;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Debug.Log(WindowIcon.Set(icon));
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
