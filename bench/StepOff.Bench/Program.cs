@@ -12,11 +12,12 @@ return which switch
     "solve" => SolveBench.Run(args[1..]),
     "resize" => ResizeBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
+    "launch" => LaunchBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize|startup");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|resize|startup|launch");
     return 2;
 }
