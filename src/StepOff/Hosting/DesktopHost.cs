@@ -65,7 +65,7 @@ sealed class DesktopHost
             return Launcher.Failed;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Debug.Log(WindowIcon.Set(icon));
+        string iconLine = WindowIcon.Set(icon);
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -75,6 +75,7 @@ sealed class DesktopHost
         {
             renderer.Load(font);
             Debug.Log($"host: {cl.width}x{cl.height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
+            Debug.Log(iconLine);
             view = renderer;
             Engine.Render = DrawIfNew;
             if (cl.testScene != null)

@@ -23,21 +23,27 @@ public static class IconArt
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
         float px = 256f / size;
-        return Painter.Paint($"icon {size}", size, size, 4, p => Shade(p * px, px));
+        // the tile's edge and its rim on whole pixels, so a small icon's outline is one crisp line
+        float inset = MathF.Floor(size * 8f / 256f + 0.5f) * px;
+        float rim = MathF.Max(1f, MathF.Floor(size * 7f / 256f + 0.5f)) * px;
+        return Painter.Paint($"icon {size}", size, size, 4, p => Shade(p * px, px, inset, rim));
     }
 
-    /// <summary>The colour at <paramref name="u"/> in a 256-unit square (y up); <paramref name="px"/> is one pixel in those units.</summary>
-    static Color Shade(Vector2 u, float px)
+    /// <summary>
+    /// The colour at <paramref name="u"/> in a 256-unit square (y up); <paramref name="px"/> is one
+    /// pixel in those units, <paramref name="inset"/> the clear margin and <paramref name="rim"/> the tile's ink line.
+    /// </summary>
+    static Color Shade(Vector2 u, float px, float inset, float rim)
     {
         var c = Color.clear;
-        // an ink line never thinner than a pixel, so the small sizes keep their outlines
+        // the shoe's ink lines never thinner than a pixel, so the small sizes keep their outlines
         float ink = MathF.Max(7f, 1.1f * px);
 
-        float tile = Box(u - new Vector2(128, 128), new Vector2(120, 120), 52f);
+        float tile = Box(u - new Vector2(128, 128), new Vector2(128 - inset, 128 - inset), 52f);
         if (tile > 0) return c;
         c = Over(c, Palette.Ink, In(tile));
         var face = Mix(Palette.Teal, Color.white, 0.28f * Smooth(40f, 240f, u.Y));
-        c = Over(c, face, In(tile + ink));
+        c = Over(c, face, In(tile + rim));
         c = Over(c, Palette.Sun, In(Circle(u - new Vector2(150, 150), 78f)));
 
         // into the shoe's frame: turned so the toe points up a little, the shoe a little wider than the tile's middle
@@ -45,7 +51,7 @@ public static class IconArt
         float k = ShoeSpan;
         float shoe = ShoePictures.Shoe(q);
         float shadow = Ellipse(q - new Vector2(132, 36), 108, 10);
-        c = Over(c, Palette.Ink, 0.25f * In(shadow) * In(tile + ink));
+        c = Over(c, Palette.Ink, 0.25f * In(shadow) * In(tile + rim));
         if (shoe > ink * k) return c;
         if (shoe > 0) return Over(c, Palette.Ink);
 
