@@ -102,7 +102,7 @@ public sealed class ProgramInputTests : IDisposable
             var (code, stdout, stderr) = ProgramRun.Run(["--write-icons", Path.Combine(dir, "icons")], withDisplay: false);
             Assert.True(code == 0, $"exit status {code}: {stderr}");
             var files = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            Assert.Equal(StepOff.Content.Art.Textures.IconArt.Sizes.Select(s => $"stepoff-{s}.png").Append("StepOff.ico"), files.Select(Path.GetFileName));
+            Assert.Equal(StepOff.Content.Art.Textures.IconArt.Sizes.Select(s => $"stepoff-{s}.png").Append("StepOff.ico").Append("StepOff.icns"), files.Select(Path.GetFileName));
             Assert.All(files, f => Assert.True(new FileInfo(f).Length > 0, $"{f} is empty"));
 
             // a file where the folder should be

@@ -53,8 +53,9 @@ static unsafe class GameWindow
     }
 
     /// <summary>
-    /// On Linux: a Wayland display, or an X display whose local socket exists (a remote or
-    /// unusual DISPLAY is given the benefit of the doubt). Elsewhere: always.
+    /// On Linux: a Wayland display, or an X display that takes a client (see <see cref="XDisplayProbe"/>);
+    /// without libX11 to ask, one whose local socket answers (a remote or unusual DISPLAY is
+    /// given the benefit of the doubt). Elsewhere: always.
     /// </summary>
     internal static bool DisplayLooksReachable()
     {
@@ -62,6 +63,7 @@ static unsafe class GameWindow
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return false;
+        if (XDisplayProbe.Accepts(display) is bool answer) return answer;
         if (display[0] != ':') return true;
         var number = display.AsSpan(1);
         int dot = number.IndexOf('.');

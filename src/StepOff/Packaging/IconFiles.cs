@@ -5,38 +5,69 @@ using StepOff.Content.Art.Textures;
 namespace StepOff.Desktop.Packaging;
 
 /// <summary>
-/// The icon as files for the release: a PNG at each size (the Linux desktop's) and one .ico
-/// holding them all (the Windows build embeds it). Both encoders are ours and small: RGBA only,
-/// no filtering, which is all an icon needs.
+/// The icon as files for the release: a PNG at each size (the Linux desktop's), one .ico holding
+/// them all (the Windows build embeds it) and one .icns (the macOS app's). The encoders are ours
+/// and small: RGBA only, no filtering, which is all an icon needs.
 /// </summary>
 static class IconFiles
 {
-    public const string IcoName = "StepOff.ico";
+    public const string IcoName = "StepOff.ico", IcnsName = "StepOff.icns";
+
+    // the macOS icon's kinds: PNG data at a size, the Retina ones at twice their nominal size
+    static readonly (string kind, int size)[] IcnsKinds =
+        [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512)];
 
     public static string PngName(int size) => $"stepoff-{size}.png";
 
-    /// <summary>Paints every size and writes its PNG and the .ico into <paramref name="dir"/>; returns the files written.</summary>
+    /// <summary>Paints every size and writes its PNG, the .ico and the .icns into <paramref name="dir"/>; returns the files written.</summary>
     public static List<string> WriteAll(string dir)
     {
         Directory.CreateDirectory(dir);
         var sizes = IconArt.Sizes;
-        var textures = new Texture2D[sizes.Length];
-        // all asked for first, so the painting goes on side by side
-        for (int i = 0; i < sizes.Length; i++) textures[i] = IconArt.Paint(sizes[i]);
-        var pngs = new List<(int size, byte[] png)>();
+        // all asked for first, so the painting goes on side by side; 512 is the macOS icon's alone
+        var textures = new Dictionary<int, Texture2D>();
+        foreach (int size in sizes.Append(512)) textures[size] = IconArt.Paint(size);
+        var pngs = new Dictionary<int, byte[]>();
+        foreach (var (size, tex) in textures) pngs[size] = EncodePng(size, size, TopDown(tex));
+
         var written = new List<string>();
-        for (int i = 0; i < sizes.Length; i++)
+        foreach (int size in sizes)
         {
-            var png = EncodePng(sizes[i], sizes[i], TopDown(textures[i]));
-            pngs.Add((sizes[i], png));
-            var path = Path.Combine(dir, PngName(sizes[i]));
-            File.WriteAllBytes(path, png);
+            var path = Path.Combine(dir, PngName(size));
+            File.WriteAllBytes(path, pngs[size]);
             written.Add(path);
         }
         var ico = Path.Combine(dir, IcoName);
-        File.WriteAllBytes(ico, EncodeIco(pngs));
+        File.WriteAllBytes(ico, EncodeIco(sizes.Select(s => (s, pngs[s])).ToList()));
         written.Add(ico);
+        var icns = Path.Combine(dir, IcnsName);
+        File.WriteAllBytes(icns, EncodeIcns(IcnsKinds.Select(k => (k.kind, pngs[k.size])).ToList()));
+        written.Add(icns);
         return written;
+    }
+
+    /// <summary>
+    /// A macOS .icns: "icns" and the file's length, then each image as its four-letter kind,
+    /// its length (header included) and its PNG, all big-endian.
+    /// </summary>
+    public static byte[] EncodeIcns(IReadOnlyList<(string kind, byte[] png)> images)
+    {
+        if (images.Count == 0) throw new ArgumentException("an icon holds at least one image", nameof(images));
+        using var icns = new MemoryStream();
+        Span<byte> word = stackalloc byte[4];
+        icns.Write("icns"u8);
+        icns.Write(word); // the length, written last
+        foreach (var (kind, png) in images)
+        {
+            if (kind.Length != 4 || kind.Any(c => c > 0x7F)) throw new ArgumentException($"an icon kind is four ASCII letters, not '{kind}'", nameof(images));
+            foreach (char c in kind) icns.WriteByte((byte)c);
+            BinaryPrimitives.WriteInt32BigEndian(word, png.Length + 8);
+            icns.Write(word);
+            icns.Write(png);
+        }
+        var bytes = icns.ToArray();
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), bytes.Length);
+        return bytes;
     }
 
     /// <summary>A texture's pixels top row first, as image files and window icons want them.</summary>

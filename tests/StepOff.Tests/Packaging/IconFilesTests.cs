@@ -90,6 +90,21 @@ public sealed class IconFilesTests : IDisposable
         Assert.Equal(6 + 16 * images.Count + 9, ico.Length);
     }
 
+    [Fact]
+    public void An_icns_is_its_length_and_each_image_under_its_kind_with_its_length_big_endian()
+    {
+        var icns = IconFiles.EncodeIcns([("ic07", [1, 2, 3]), ("ic14", [4])]);
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        Assert.Equal("ic07"u8.ToArray(), icns[8..12]);
+        Assert.Equal(11, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(12)));
+        Assert.Equal([1, 2, 3], icns[16..19]);
+        Assert.Equal("ic14"u8.ToArray(), icns[19..23]);
+        Assert.Equal(9, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(23)));
+        Assert.Equal([4], icns[27..]);
+        Assert.Throws<ArgumentException>(() => IconFiles.EncodeIcns([("ic7", [1])]));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(257)]
@@ -100,7 +115,7 @@ public sealed class IconFilesTests : IDisposable
     public void The_icon_files_are_the_painted_icon_at_every_size_and_the_ico_holds_those_pngs()
     {
         var written = IconFiles.WriteAll(dir);
-        Assert.Equal(IconArt.Sizes.Length + 1, written.Count);
+        Assert.Equal(IconArt.Sizes.Length + 2, written.Count);
         var ico = File.ReadAllBytes(Path.Combine(dir, IconFiles.IcoName));
         Assert.Equal(IconArt.Sizes.Length, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)));
         for (int i = 0; i < IconArt.Sizes.Length; i++)
@@ -122,5 +137,32 @@ public sealed class IconFilesTests : IDisposable
             int offset = BinaryPrimitives.ReadInt32LittleEndian(ico.AsSpan(6 + 16 * i + 12));
             Assert.Equal(png, ico.AsSpan(offset, png.Length).ToArray());
         }
+
+        // the macOS icon: every kind it lists, each a PNG of the side that kind stands for
+        var icns = File.ReadAllBytes(Path.Combine(dir, IconFiles.IcnsName));
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var kinds = new Dictionary<string, int>();
+        for (int at = 8; at < icns.Length;)
+        {
+            string kind = System.Text.Encoding.ASCII.GetString(icns, at, 4);
+            int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            var png = icns[(at + 8)..(at + length)];
+            AssertChunksSound(png);
+            kinds[kind] = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+            at += length;
+        }
+        Assert.Equal(new Dictionary<string, int>
+        {
+            ["icp4"] = 16,
+            ["icp5"] = 32,
+            ["icp6"] = 64,
+            ["ic07"] = 128,
+            ["ic08"] = 256,
+            ["ic09"] = 512,
+            ["ic11"] = 32,
+            ["ic12"] = 64,
+            ["ic13"] = 256,
+            ["ic14"] = 512,
+        }, kinds);
     }
 }
