@@ -53,9 +53,9 @@ static unsafe class GameWindow
     }
 
     /// <summary>
-    /// On Linux: a Wayland display, or an X display that takes a client (see <see cref="XDisplayProbe"/>);
-    /// without libX11 to ask, one whose local socket answers (a remote or unusual DISPLAY is
-    /// given the benefit of the doubt). Elsewhere: always.
+    /// On Linux: a Wayland display, or a local X display whose server answers (see
+    /// <see cref="XDisplayProbe"/>; a remote or unusual DISPLAY is given the benefit of the
+    /// doubt). Elsewhere: always.
     /// </summary>
     internal static bool DisplayLooksReachable()
     {
@@ -63,28 +63,12 @@ static unsafe class GameWindow
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return false;
-        if (XDisplayProbe.Accepts(display) is bool answer) return answer;
         if (display[0] != ':') return true;
         var number = display.AsSpan(1);
         int dot = number.IndexOf('.');
         if (dot >= 0) number = number[..dot];
         if (!int.TryParse(number, out int n)) return true;
-        return CanConnect($"/tmp/.X11-unix/X{n}");
-    }
-
-    /// <summary>A stale socket file outlives its server, so knock rather than look.</summary>
-    static bool CanConnect(string socketPath)
-    {
-        try
-        {
-            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
-            return true;
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            return false;
-        }
+        return XDisplayProbe.Answers($"/tmp/.X11-unix/X{n}");
     }
 
     internal static bool IsSoftware(string name)

@@ -1,40 +1,45 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace StepOff.Desktop.Hosting;
 
 /// <summary>
-/// Whether an X server takes a client now: a real connection, opened and closed, tried a few
-/// times. raylib does not survive a window system that fails to start (it goes on and crashes),
-/// and a busy X server now and then turns a client away and takes it a moment later, so the
-/// host asks first. Null when libX11 cannot be loaded: then only the socket can be knocked on.
+/// Whether a local X server answers a client now. raylib does not survive a window system
+/// that fails to start (it goes on and crashes), and a busy X server now and then turns a
+/// client away and takes it a moment later, so the host asks first, a few times. It asks in the
+/// X protocol's own first words rather than through Xlib, which the window library keeps for
+/// itself: any answer (welcome, refusal, a request for a cookie) shows a server is there.
 /// </summary>
-static unsafe class XDisplayProbe
+static class XDisplayProbe
 {
-    public static bool? Accepts(string display, int attempts = 5, int pauseMs = 200)
+    public static bool Answers(string socketPath, int attempts = 5, int pauseMs = 200)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+        for (int i = 0; i < attempts; i++)
+        {
+            if (i > 0) Thread.Sleep(pauseMs);
+            if (AnswersOnce(socketPath)) return true;
+        }
+        return false;
+    }
+
+    // the connection setup: little-endian, protocol 11.0, no authorisation named
+    static readonly byte[] Setup = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    static bool AnswersOnce(string socketPath)
+    {
         try
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-            var xOpen = (delegate* unmanaged<byte*, IntPtr>)open;
-            var xClose = (delegate* unmanaged<IntPtr, int>)close;
-            var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-            for (int i = 0; i < attempts; i++)
-            {
-                if (i > 0) Thread.Sleep(pauseMs);
-                IntPtr d;
-                fixed (byte* p = name) d = xOpen(p);
-                if (d != IntPtr.Zero)
-                {
-                    xClose(d);
-                    return true;
-                }
-            }
-            return false;
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.ReceiveTimeout = 2000;
+            s.SendTimeout = 2000;
+            s.Connect(new UnixDomainSocketEndPoint(socketPath));
+            s.Send(Setup);
+            Span<byte> reply = stackalloc byte[1];
+            // 0 refused, 1 welcome, 2 authenticate: all of them a live server
+            return s.Receive(reply) == 1 && reply[0] <= 2;
         }
-        finally
+        catch (SocketException)
         {
-            NativeLibrary.Free(lib);
+            return false;
         }
     }
 }
