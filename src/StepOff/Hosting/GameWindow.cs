@@ -25,11 +25,15 @@ static unsafe class GameWindow
         if (!DisplayLooksReachable()) return false;
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
         bool samples = forced == "1";
-        if (!Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0))) return false;
+        bool opened = Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0));
+        XDisplayProbe.Release();
+        if (!opened) return false;
         renderer = RendererName();
         if (forced is not ("0" or "1") && !IsSoftware(renderer))
         {
             Raylib.CloseWindow();
+            // a client that connects just as the last one hung up is now and then dropped
+            if (OperatingSystem.IsLinux()) Thread.Sleep(100);
             samples = true;
             if (!Init(width, height, title, flags | ConfigFlags.Msaa4xHint)) return false;
             renderer = RendererName();
