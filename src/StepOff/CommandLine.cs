@@ -62,7 +62,7 @@ public sealed class CommandLine
           --seed N               seed the game's random numbers
           --log FILE             also write the log to FILE
           --mute                 no sound this run (M in the window turns sound off and on, and remembers it)
-          --write-icons DIR      write the game's icon as PNGs and an .ico into DIR and exit (for packaging)
+          --write-icons DIR      write the game's icon as PNGs, an .ico and an .icns into DIR and exit (for packaging)
 
         scripted runs:
           --fixed-step           every frame advances exactly 1/60 s, drawn as fast as possible
