@@ -14,11 +14,12 @@ return which switch
     "resize" => ResizeBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     "seethrough" => SeeThroughBench.Run(args[1..]),
+    "launch" => LaunchBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|hint|resize|startup|seethrough");
+    Console.Error.WriteLine("usage: StepOff.Bench engine|save|batch|board|frame|solve|hint|resize|startup|seethrough|launch");
     return 2;
 }

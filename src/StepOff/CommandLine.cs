@@ -34,6 +34,7 @@ public sealed class CommandLine
     public float? exitAfter { get; private set; }
     public string? testScene { get; private set; }
     public bool mute { get; private set; }
+    public string? writeIcons { get; private set; }
 
     /// <summary>What the game itself is asked for; the window, files and script stay with the host.</summary>
     public LaunchOptions ToLaunchOptions() => new()
@@ -67,6 +68,7 @@ public sealed class CommandLine
           --verbose              print every log line to the terminal, not just warnings and errors
                                  (every line goes to StepOff.log in the data folder in any case)
           --mute                 no sound this run (M in the window turns sound off and on, and remembers it)
+          --write-icons DIR      write the game's icon as PNGs, an .ico and an .icns into DIR and exit (for packaging)
 
         scripted runs:
           --fixed-step           every frame advances exactly 1/60 s, drawn as fast as possible
@@ -118,6 +120,7 @@ public sealed class CommandLine
                 case "--record-video": cl.recordVideo = true; break;
                 case "--load-treasure": cl.loadTreasure = true; break;
                 case "--mute": cl.mute = true; break;
+                case "--write-icons": cl.writeIcons = NonEmpty(Next("a folder"), opt, at); break;
                 case "--size": (cl.width, cl.height) = Size(Next("a size like 540x960"), at); cl.sizeGiven = true; break;
                 case "--seed": cl.seed = Int(Next("a number"), opt, at, int.MinValue); break;
                 case "--log": cl.logFile = NonEmpty(Next("a file"), opt, at); break;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Scripting;
 using StepOff.Desktop.TestScenes;
@@ -27,6 +26,7 @@ static class Launcher
                 Console.WriteLine($"Step Off {Version}");
                 return Ok;
             }
+            if (cl.writeIcons != null) return WriteIcons(cl.writeIcons);
             if (cl.testScene == "list")
             {
                 foreach (var name in TestSceneCatalog.Names) Console.WriteLine(name);
@@ -82,9 +82,21 @@ static class Launcher
         return null;
     }
 
-    public static string Version
-        => typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-           ?? typeof(Launcher).Assembly.GetName().Version?.ToString() ?? "0";
+    static int WriteIcons(string dir)
+    {
+        try
+        {
+            foreach (var file in Packaging.IconFiles.WriteAll(dir)) Console.WriteLine(file);
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"StepOff: --write-icons {dir}: cannot write the icons: {e.Message}");
+            return Failed;
+        }
+    }
+
+    public static string Version => StepOff.GameVersion.text;
 
     /// <summary>The data folder and the log must be usable before the window opens.</summary>
     static void PrepareFiles(CommandLine cl)

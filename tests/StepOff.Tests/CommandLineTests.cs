@@ -79,7 +79,7 @@ public sealed class CommandLineTests
     public void The_usage_text_names_every_option()
     {
         foreach (var option in new[] { "--help", "--version", "--data-dir", "--dev", "--delete-all-data", "--auto-load", "--record-video",
-                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene", "--mute", "--verbose" })
+                     "--load-treasure", "--size", "--seed", "--log", "--fixed-step", "--script", "--screenshot", "--exit-after", "--test-scene", "--mute", "--verbose", "--write-icons" })
             Assert.Contains(option, CommandLine.Usage);
     }
 

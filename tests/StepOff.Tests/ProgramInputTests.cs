@@ -95,11 +95,50 @@ public sealed class ProgramInputTests : IDisposable
 
         (code, stdout, _) = ProgramRun.Run(["--version"], withDisplay: false);
         Assert.Equal(0, code);
-        Assert.StartsWith("Step Off ", stdout);
+        // the version is set in one place, and that is what the program says
+        Assert.Equal($"Step Off {RepoVersion()}", stdout.Trim());
 
         (code, stdout, _) = ProgramRun.Run(["--test-scene", "list"], withDisplay: false);
         Assert.Equal(0, code);
         foreach (var scene in new[] { "materials", "text", "sprites-lines", "particles", "cameras", "ui" })
             Assert.Contains(scene, stdout);
+    }
+
+    /// <summary>The version as Directory.Build.props at the top of the checkout sets it.</summary>
+    static string RepoVersion()
+    {
+        var at = new DirectoryInfo(AppContext.BaseDirectory);
+        while (at != null && !File.Exists(Path.Combine(at.FullName, "StepOff.slnx"))) at = at.Parent;
+        Assert.True(at != null, "the checkout's top folder is not above the tests");
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(at.FullName, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        return version;
+    }
+
+    [Fact]
+    public void Write_icons_makes_the_pngs_and_the_ico_without_a_window_and_a_folder_it_cannot_make_fails_with_status_1()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stepoff-write-icons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, stdout, stderr) = ProgramRun.Run(["--write-icons", Path.Combine(dir, "icons")], withDisplay: false);
+            Assert.True(code == 0, $"exit status {code}: {stderr}");
+            var files = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(StepOff.Content.Art.Textures.IconArt.Sizes.Select(s => $"stepoff-{s}.png").Append("StepOff.ico").Append("StepOff.icns"), files.Select(Path.GetFileName));
+            Assert.All(files, f => Assert.True(new FileInfo(f).Length > 0, $"{f} is empty"));
+
+            // a file where the folder should be
+            var blocker = Path.Combine(dir, "blocker");
+            File.WriteAllText(blocker, "");
+            (code, _, stderr) = ProgramRun.Run(["--write-icons", Path.Combine(blocker, "icons")], withDisplay: false);
+            Assert.Equal(1, code);
+            Assert.Contains("cannot write the icons", stderr);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -58,6 +58,7 @@ sealed class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // the font's glyphs are drawn while the window opens; only the texture waits for the window
         var font = GlyphFont.PrepareAsync();
+        var icon = WindowIcon.Prepare();
         if (!GameWindow.Open(width, height, "Step Off", ConfigFlags.ResizableWindow))
         {
             Console.Error.WriteLine("StepOff: cannot open a window (is there a display?)");
@@ -67,6 +68,7 @@ sealed class DesktopHost : EngineHost
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         window.AfterOpen(MinWidth, MinHeight);
+        string iconLine = WindowIcon.Set(icon);
         // Escape belongs to the game; the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -77,6 +79,7 @@ sealed class DesktopHost : EngineHost
         {
             renderer.Load(font);
             Debug.Log($"host: {width}x{height}, {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, font {renderer.fontSource}, {(cl.dev ? "development host" : "device build")}");
+            Debug.Log(iconLine);
             view = renderer;
             Engine.Render = DrawIfNew;
             if (cl.testScene != null)

@@ -36,11 +36,15 @@ static unsafe class GameWindow
     {
         var forced = Environment.GetEnvironmentVariable("STEPOFF_MSAA");
         bool samples = forced == "1";
-        if (!Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0))) return false;
+        bool opened = Init(width, height, title, flags | (samples ? ConfigFlags.Msaa4xHint : 0));
+        XDisplayProbe.Release();
+        if (!opened) return false;
         renderer = RendererName();
         if (forced is not ("0" or "1") && !IsSoftware(renderer))
         {
             Raylib.CloseWindow();
+            // a client that connects just as the last one hung up is now and then dropped
+            if (OperatingSystem.IsLinux()) Thread.Sleep(100);
             samples = true;
             if (!Init(width, height, title, flags | ConfigFlags.Msaa4xHint)) return false;
             renderer = RendererName();
@@ -64,9 +68,9 @@ static unsafe class GameWindow
     }
 
     /// <summary>
-    /// On Linux: a Wayland display, or an X display that libX11 opens; without libX11, one whose
-    /// local socket answers (a remote or unusual DISPLAY is given the benefit of the doubt).
-    /// Elsewhere: always.
+    /// On Linux: a Wayland display, or an X display that libX11 opens; without libX11, a local X
+    /// display whose server answers (see <see cref="XDisplayProbe"/>; a remote or unusual DISPLAY
+    /// is given the benefit of the doubt). Elsewhere: always.
     /// </summary>
     internal static bool DisplayLooksReachable()
     {
@@ -80,22 +84,7 @@ static unsafe class GameWindow
         int dot = number.IndexOf('.');
         if (dot >= 0) number = number[..dot];
         if (!int.TryParse(number, out int n)) return true;
-        return CanConnect($"/tmp/.X11-unix/X{n}");
-    }
-
-    /// <summary>A stale socket file outlives its server, so knock rather than look.</summary>
-    static bool CanConnect(string socketPath)
-    {
-        try
-        {
-            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
-            return true;
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            return false;
-        }
+        return XDisplayProbe.Answers($"/tmp/.X11-unix/X{n}");
     }
 
     internal static bool IsSoftware(string name)

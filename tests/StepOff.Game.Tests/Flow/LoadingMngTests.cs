@@ -52,6 +52,33 @@ public sealed class LoadingMngTests : IDisposable
         Assert.Equal(1, host.CountLog("scene 1 'Game' loaded"));
     }
 
+    // the text's block runs left and up from its corner, so the whole tag is inside when the corner is
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 2000)]
+    public void The_loading_screen_shows_the_version_in_its_lower_right_corner_at_any_window_shape(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        host.Boot(GameScenes.LoadingIndex);
+        host.Step();
+        var mng = LoadingMng.ins!;
+        TextMesh? tag = null;
+        foreach (var go in Engine.Objects)
+            if (go.name == "VersionTag") tag = go.GetComponent<TextMesh>();
+        Assert.NotNull(tag);
+
+        Assert.Equal("v" + GameVersion.text, tag.text);
+        Assert.Matches(@"^v\d+\.\d+\.\d+", tag.text);
+        Assert.Equal(TextAnchor.LowerRight, tag.anchor);
+        Assert.Equal(LoadingScene.LayerIndex, tag.gameObject.layer);
+        var corner = mng.camThis.WorldToViewportPoint(tag.transform.position);
+        var size = tag.approximateSize;
+        var farCorner = mng.camThis.WorldToViewportPoint(tag.transform.position + new Vector3(-size.X, size.Y, 0));
+        Assert.True(corner.X is > 0.8f and < 1f && corner.Y is > 0f and < 0.1f, $"the tag's corner is at {corner} of the view");
+        Assert.True(farCorner.X > 0.5f && farCorner.Y < 0.15f, $"the tag reaches {farCorner} of the view: too big for a corner");
+    }
+
     [Fact]
     public void A_second_copy_removes_itself_and_leaves_the_first_and_its_state_alone()
     {

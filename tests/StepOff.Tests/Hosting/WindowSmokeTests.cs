@@ -13,8 +13,11 @@ public sealed class WindowSmokeTests : IDisposable
         catch (IOException) { }
     }
 
-    [WindowFact]
-    public void A_scripted_run_of_the_game_draws_real_pictures_and_logs_no_error()
+    // the build folder's program always; a player's published build too when .ci/run names one,
+    // so a native library left out of it fails here
+    [WindowTheory]
+    [MemberData(nameof(ProgramRun.Programs), MemberType = typeof(ProgramRun))]
+    public void A_scripted_run_of_the_game_draws_real_pictures_and_logs_no_error(string program)
     {
         var script = Path.Combine(dir, "run.txt");
         File.WriteAllText(script, "0.5 tap 270 480\n1 key Space\n1.5 press 100 100\n1.6 release 100 100\n");
@@ -23,7 +26,7 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, stdout, stderr) = ProgramRun.Run([
             "--data-dir", Path.Combine(dir, "data"), "--fixed-step", "--seed", "7", "--script", script,
             "--screenshot", "0.1", first, "--screenshot", "2.5", second, "--exit-after", "2.6", "--log", log,
-        ]);
+        ], program: program);
 
         Assert.True(code == 0, $"exit status {code}: {stderr}\n{stdout}");
         foreach (var shot in new[] { first, second })

@@ -15,6 +15,9 @@ public static class LoadingScene
     /// <summary>Draws over every camera of the game scene until it is turned off.</summary>
     public const float CameraDepth = 100f;
 
+    /// <summary>Where the version tag's lower right corner stands: inside the 9:16 frame (5.625 × 10 units), clear of its edges.</summary>
+    public static readonly Vector2 VersionCorner = new(2.6f, -4.8f);
+
     public static void Build()
     {
         if (LayerMask.LayerToName(LayerIndex) != LayerName) LayerMask.DefineLayer(LayerIndex, LayerName);
@@ -37,6 +40,19 @@ public static class LoadingScene
         logo.transform.localPosition = new Vector3(0, 0.4f, 0);
         var sr = logo.AddComponent<SpriteRenderer>();
         sr.sprite = LogoArt.sprite;
+
+        // the version, small in the lower right corner, for a player's bug report
+        var version = GameObject.Create("VersionTag", root.transform);
+        version.layer = LayerIndex;
+        version.transform.localPosition = new Vector3(VersionCorner.X, VersionCorner.Y, 0);
+        var tag = version.AddComponent<TextMesh>();
+        tag.text = "v" + GameVersion.text;
+        tag.fontSize = 10f;
+        tag.characterSize = 0.28f;
+        tag.anchor = TextAnchor.LowerRight;
+        tag.alignment = TextAlignment.Right;
+        tag.fontStyle = FontStyle.Bold;
+        tag.color = new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.6f);
 
         // the screen's monitor lives here, with the one object that outlives every scene; the
         // loading screen keeps to the game's portrait frame too

@@ -35,7 +35,7 @@ public static class ShoePictures
     }
 
     // the sneaker's parts, in pixels with y up and the toe to the right
-    static float Upper(Vector2 p)
+    internal static float Upper(Vector2 p)
     {
         float heel = Ellipse(p - new Vector2(82, 118), 54, 62);
         float vamp = Ellipse(p - new Vector2(150, 94), 88, 36);
@@ -46,7 +46,7 @@ public static class ShoePictures
         return MathF.Max(d, 62f - p.Y);
     }
 
-    static float Sole(Vector2 p) => Box(p - new Vector2(130, 60), new Vector2(108, 15), 14f);
+    internal static float Sole(Vector2 p) => Box(p - new Vector2(130, 60), new Vector2(108, 15), 14f);
 
     /// <summary>The whole sneaker's outline as a distance, for icons drawn after it.</summary>
     internal static float Shoe(Vector2 p) => MathF.Min(Upper(p), Sole(p));
