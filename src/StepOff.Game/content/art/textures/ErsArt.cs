@@ -154,15 +154,8 @@ public static class ErsArt
 
     static Color ContinueShade(Vector2 p)
     {
-        var c = Color.clear;
-        var centre = new Vector2(128, 132);
-        c = Over(c, Palette.Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
-        float rim = Circle(p - centre, 112);
-        if (rim > 0) return c;
-        if (rim > -9f) return Over(c, Palette.Ink);
-        var f = Mix(Palette.ErsContinueFace, Color.white, 0.12f);
-        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(Palette.ErsContinueFace, Palette.Ink, 0.16f);
-        if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
+        var centre = RoundButton.Centre;
+        if (!RoundButton.Face(p, Palette.ErsContinueFace, out var c, out var f)) return c;
         // a fat arrow pointing right: on to the map
         var q = p - centre;
         float shaft = Box(q - new Vector2(-22, 0), new Vector2(34, 17), 6f);

@@ -1,3 +1,4 @@
+using StepOff.Content.Art.Painting;
 using static StepOff.Content.Art.Painting.Painter;
 using static StepOff.Content.Art.Painting.Shapes;
 
@@ -19,15 +20,8 @@ public static class HintArt
 
     static Color Shade(Vector2 p, Color face)
     {
-        var c = Color.clear;
-        var centre = new Vector2(128, 132);
-        c = Over(c, Palette.Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
-        float rim = Circle(p - centre, 112);
-        if (rim > 0) return c;
-        if (rim > -9f) return Over(c, Palette.Ink);
-        var f = Mix(face, Color.white, 0.12f);
-        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Palette.Ink, 0.16f);
-        if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
+        var centre = RoundButton.Centre;
+        if (!RoundButton.Face(p, face, out var c, out var f)) return c;
 
         float g = Bulb(p - centre);
         if (g <= 0) f = Color.white;

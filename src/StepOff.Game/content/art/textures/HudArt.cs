@@ -1,3 +1,4 @@
+using StepOff.Content.Art.Painting;
 using static StepOff.Content.Art.Painting.Painter;
 using static StepOff.Content.Art.Painting.Shapes;
 
@@ -34,18 +35,8 @@ public static class HudArt
 
     static Color ButtonShade(Vector2 p, Color face, Icon icon)
     {
-        var c = Color.clear;
-        var centre = new Vector2(128, 132);
-        // a soft drop shadow, then the ink rim, the face and its light top
-        c = Over(c, Palette.Ink, 0.28f * (1f - Smooth(-6f, 10f, Circle(p - centre - new Vector2(0, -10), 110))));
-        float rim = Circle(p - centre, 112);
-        if (rim > 0) return c;
-        if (rim > -9f) return Over(c, Palette.Ink);
-        var f = Mix(face, Color.white, 0.12f);
-        // the lower part of the face a shade deeper, like a pressed-in button
-        if (Circle(p - centre - new Vector2(0, 14), 100) > 0) f = Mix(face, Palette.Ink, 0.16f);
-        // a glossy highlight at the upper left
-        if (Ellipse(Turn(p - centre - new Vector2(-40, 52), 30f), 34, 16) < 0) f = Mix(f, Color.white, 0.45f);
+        var centre = RoundButton.Centre;
+        if (!RoundButton.Face(p, face, out var c, out var f)) return c;
 
         float g = Glyph(p - centre, icon);
         if (g <= 0) f = Color.white;
