@@ -262,8 +262,8 @@ static unsafe class BatchBench
                 var b = p.material.baseColor; var d = p.material.colorDim; var o = p.material.outlineColor;
                 fills[i] = new Vector4[LitShader.InstanceVectors];
                 hulls[i] = new Vector4[LitShader.InstanceVectors];
-                SceneRenderer.PackInstance(fills[i], world, new Vector4(b.r, b.g, b.b, b.a), new Vector4(d.r, d.g, d.b, d.a));
-                SceneRenderer.PackInstance(hulls[i], world, new Vector4(o.r, o.g, o.b, o.a), new Vector4(p.material.outlineWidth, 0, 0, 0));
+                LitBatch.PackInstance(fills[i], world, new Vector4(b.r, b.g, b.b, b.a), new Vector4(d.r, d.g, d.b, d.a));
+                LitBatch.PackInstance(hulls[i], world, new Vector4(o.r, o.g, o.b, o.a), new Vector4(p.material.outlineWidth, 0, 0, 0));
                 bool flat = GpuMeshCache.IsFlat(p.mesh.normals, p.mesh.triangles);
                 programs[i] = shader[LitShader.Fill(flat, p.material.baseMap != null)];
                 outlines[i] = p.material.outlineWidth;

@@ -246,7 +246,7 @@ sealed unsafe class FrameCapture : IDisposable
         float width = m?.outlineWidth ?? 0f;
         if (!InView(mesh.bounds, world, width)) return;
         // the renderer's choice: the plainer stand-in of a small part, and the outline mesh
-        mesh = SceneRenderer.Detail(mesh, world, viewProj, pixelsPerClipUnit);
+        mesh = LitBatch.Detail(mesh, world, viewProj, pixelsPerClipUnit);
         Fill(mesh, m, world, to);
         census[mesh.name] = census.GetValueOrDefault(mesh.name) + mesh.triangles.Length / 3;
         if (width > 0 && m != null)

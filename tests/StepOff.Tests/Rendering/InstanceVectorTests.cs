@@ -33,7 +33,7 @@ public sealed class InstanceVectorTests
     {
         var m = Trs(scale, euler, at);
         var v = new Vector4[LitShader.InstanceVectors];
-        SceneRenderer.PackInstance(v, m, new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8));
+        LitBatch.PackInstance(v, m, new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8));
 
         // as GLSL's mat4(v0, v1, v2, v3) * vec4(p, 1) and mat3(v4, v5, v6) * n read them
         Vector3 Place(Vector3 p) => Xyz(v[0] * p.X + v[1] * p.Y + v[2] * p.Z + v[3]);

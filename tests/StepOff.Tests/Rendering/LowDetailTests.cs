@@ -33,7 +33,7 @@ public sealed class LowDetailTests
         low.lowDetail = lower;
         low.lowDetailBelowPixels = 40f;
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0, 0, distance);
-        Assert.True(drawn == SceneRenderer.Detail(full, world, ViewProj, PixelsPerClip).name, where);
+        Assert.True(drawn == LitBatch.Detail(full, world, ViewProj, PixelsPerClip).name, where);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class LowDetailTests
     {
         var only = Cube("only");
         only.lowDetailBelowPixels = 1000f;
-        Assert.Same(only, SceneRenderer.Detail(only, Matrix4x4.CreateTranslation(0, 0, 1000), ViewProj, PixelsPerClip));
+        Assert.Same(only, LitBatch.Detail(only, Matrix4x4.CreateTranslation(0, 0, 1000), ViewProj, PixelsPerClip));
     }
 
     public static TheoryData<string, Mesh> ShoeParts => new()
@@ -62,7 +62,7 @@ public sealed class LowDetailTests
             // the shoe's length spans footPixels at distance PixelsPerClip * Length / footPixels (each
             // part's box centre is a little nearer or farther, hence the margin round the switch)
             var world = Matrix4x4.CreateTranslation(0, 0, PixelsPerClip * SneakerArt.Length / footPixels);
-            var drawn = SceneRenderer.Detail(mesh, world, ViewProj, PixelsPerClip);
+            var drawn = LitBatch.Detail(mesh, world, ViewProj, PixelsPerClip);
             Assert.True(plain == (drawn == mesh.lowDetail), $"{part} at {footPixels} px drew {drawn.name}");
         }
     }

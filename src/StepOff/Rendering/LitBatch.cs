@@ -3,8 +3,15 @@ using UniformType = Raylib_cs.ShaderUniformDataType;
 
 namespace StepOff.Desktop.Rendering;
 
-sealed unsafe partial class SceneRenderer
+/// <summary>
+/// The lit meshes of a camera as instanced draws: gathered (culled, their stand-ins chosen), cut
+/// into runs of one shader, side, texture and mesh, and drawn a run a call with the instances'
+/// vectors in one buffer for the frame. The opaque, outline and see-through passes draw through it.
+/// </summary>
+sealed unsafe class LitBatch : IDisposable
 {
+    readonly FrameContext ctx;
+
     /// <summary>A lit mesh to draw this camera, with what its draw is grouped by.</summary>
     struct Instance
     {
@@ -36,21 +43,34 @@ sealed unsafe partial class SceneRenderer
     readonly List<Run> runs = new(128);
     Vector4[] staging = new Vector4[64 * LitShader.InstanceVectors];
     readonly int[] preparedFor = new int[5];
-    int cameraStamp;
     int lastProgram = -1;
 
-    /// <summary>Instance draws (a mesh drawn once, its outline once more) and the GL draw calls they took.</summary>
-    public int drawCalls { get; private set; }
+    /// <summary>The instances gathered since <see cref="Clear"/>, as runs once <see cref="SortIntoRuns"/> has cut them.</summary>
+    public int count => instanceCount;
+    public int runCount => runs.Count;
 
-    /// <summary>Lit meshes left out of the last frame because they lie wholly outside their camera's view.</summary>
-    public int culledMeshes { get; private set; }
+    /// <summary>True when some instance gathered since <see cref="Clear"/> has an outline.</summary>
+    public bool outlined { get; private set; }
+
+    public LitBatch(FrameContext context) => ctx = context;
+
+    /// <summary>The frame's instance vectors start again at the front of the buffer.</summary>
+    public void BeginFrame() => instanceCursor = 0;
+
+    /// <summary>Forgets the instances and runs gathered before.</summary>
+    public void Clear()
+    {
+        instanceCount = 0;
+        outlined = false;
+        runs.Clear();
+    }
 
     /// <summary>
     /// False when the mesh's box, placed in the world and grown by its outline, is wholly on the
     /// far side of one of the view's planes. Whatever is outside still costs the GL's geometry
     /// work, which on a software GL is a single thread's.
     /// </summary>
-    bool InView(in Bounds local, in Matrix4x4 world, float grow)
+    static bool InView(in Bounds local, in Matrix4x4 world, in Matrix4x4 viewProj, float grow)
     {
         var c = Vector3.Transform(local.center, world);
         var e = local.extents;
@@ -77,53 +97,14 @@ sealed unsafe partial class SceneRenderer
         return false;
     }
 
-    /// <summary>Triangles of the lit meshes and their outlines in the last frame.</summary>
-    public int drawnTriangles { get; private set; }
-
-    void DrawOpaque()
-    {
-        if (opaque.Count == 0) return;
-        instanceCount = 0;
-        bool anyOutline = false;
-        for (int i = 0; i < opaque.Count; i++) anyOutline |= Gather(opaque[i]);
-        if (instanceCount == 0) return;
-        SortIntoRuns();
-
-        BeginLit();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        for (int r = 0; r < runs.Count; r++) DrawRun(runs[r], outline: false);
-        // the pushed-out hull, seen from inside: only its far side shows, around the silhouette
-        if (anyOutline)
-            for (int r = 0; r < runs.Count; r++) DrawRun(runs[r], outline: true);
-        EndLit();
-        Rlgl.EnableColorBlend();
-    }
-
-    void DrawSeeThroughMesh(MeshRenderer mr)
-    {
-        instanceCount = 0;
-        bool outlined = Gather(mr);
-        if (instanceCount == 0) return;
-        order[0] = 0;
-        var run = new Run { start = 0, count = 1 };
-        BeginLit();
-        Rlgl.EnableBackfaceCulling();
-        DrawRun(run, outline: false);
-        if (outlined) DrawRun(run, outline: true);
-        EndLit();
-        Rlgl.DisableBackfaceCulling();
-    }
-
     /// <summary>Adds the renderer's draw; true when it has an outline.</summary>
-    bool Gather(MeshRenderer mr)
+    public bool Gather(MeshRenderer mr)
     {
         var mesh = mr.mesh!;
-        var entry = meshes!.Get(mesh);
+        var meshes = ctx.meshes!;
+        var entry = meshes.Get(mesh);
         if (entry == null) return false;
-        var m = mr.sharedMaterial ?? fallbackMaterial;
+        var m = mr.sharedMaterial ?? ctx.fallbackMaterial;
         if (instanceCount == instances.Length)
         {
             Array.Resize(ref instances, instances.Length * 2);
@@ -131,13 +112,13 @@ sealed unsafe partial class SceneRenderer
         }
         var t = mr.transform;
         var world = t.localToWorldMatrix;
-        if (!InView(mesh.bounds, world, m.outlineWidth))
+        if (!InView(mesh.bounds, world, ctx.viewProj, m.outlineWidth))
         {
-            culledMeshes++;
+            ctx.culledMeshes++;
             return false;
         }
         // a small part on screen draws its plainer stand-in, which is all the pixels can show
-        var shown = Detail(mesh, world, viewProj, pixelsPerClipUnit);
+        var shown = Detail(mesh, world, ctx.viewProj, ctx.pixelsPerClipUnit);
         if (shown != mesh)
         {
             mesh = shown;
@@ -148,10 +129,10 @@ sealed unsafe partial class SceneRenderer
         ref var it = ref instances[instanceCount++];
         it.entry = entry;
         it.hull = hull;
-        it.texture = textured ? textures!.Get(m.baseMap) : GpuTextureCache.White;
+        it.texture = textured ? ctx.textures!.Get(m.baseMap) : GpuTextureCache.White;
         it.variant = LitShader.Fill(entry.flat, textured);
         it.mirrored = GlMath.IsMirrored(world);
-        it.distance = Distance(t.position);
+        it.distance = ctx.Distance(t.position);
         it.world = world;
         var bc = m.baseColor;
         var dc = m.colorDim;
@@ -160,6 +141,7 @@ sealed unsafe partial class SceneRenderer
         it.dim = new Vector4(dc.r, dc.g, dc.b, dc.a);
         it.outline = new Vector4(oc.r, oc.g, oc.b, oc.a);
         it.outlineWidth = hull != null ? m.outlineWidth : 0f;
+        outlined |= hull != null;
         return hull != null;
     }
 
@@ -185,7 +167,7 @@ sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Orders the instances by key, cuts them into runs of one key, and puts the runs near first.</summary>
-    void SortIntoRuns()
+    public void SortIntoRuns()
     {
         for (int i = 0; i < instanceCount; i++) order[i] = i;
         // a sort through an IComparer makes a delegate of it each time; this one is made once
@@ -213,6 +195,21 @@ sealed unsafe partial class SceneRenderer
         return c != 0 ? c : instances[a].distance.CompareTo(instances[b].distance);
     }
 
+    /// <summary>Draws every run, filled or as outlines (only the outlined instances of each).</summary>
+    public void DrawRuns(bool outline)
+    {
+        for (int r = 0; r < runs.Count; r++) DrawRun(runs[r], outline);
+    }
+
+    /// <summary>Draws the one instance gathered, filled and then outlined if it has an outline.</summary>
+    public void DrawSingle()
+    {
+        order[0] = 0;
+        var run = new Run { start = 0, count = 1 };
+        DrawRun(run, outline: false);
+        if (outlined) DrawRun(run, outline: true);
+    }
+
     void DrawRun(in Run run, bool outline)
     {
         // packed first: a run with nothing outlined (the tiles) costs the outline pass no program switch
@@ -233,7 +230,7 @@ sealed unsafe partial class SceneRenderer
         // 0 culls front faces, 1 back faces; the outline keeps the hull's back
         Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
         if (!outline) Rlgl.EnableTexture(first.texture);
-        drawnMeshes += n;
+        ctx.drawnMeshes += n;
         int bytes = n * LitShader.InstanceVectors * 16;
         if (instanceCursor + bytes > instanceBufferBytes) GrowInstanceBuffer(instanceCursor + bytes);
         fixed (Vector4* v = staging) Rlgl.UpdateVertexBuffer(instanceBuffer, v, bytes, instanceCursor);
@@ -249,8 +246,8 @@ sealed unsafe partial class SceneRenderer
         }
         instanceCursor += bytes;
         GpuMeshCache.Draw(entry, n);
-        drawCalls++;
-        drawnTriangles += entry.count / 3 * n;
+        ctx.drawCalls++;
+        ctx.drawnTriangles += entry.count / 3 * n;
     }
 
     // the instances' vectors for the whole frame, each draw's at its own place
@@ -297,7 +294,7 @@ sealed unsafe partial class SceneRenderer
         dst[8] = second;
     }
 
-    void BeginLit()
+    public void BeginLit()
     {
         Rlgl.DrawRenderBatchActive();
         lastProgram = -1;
@@ -307,26 +304,26 @@ sealed unsafe partial class SceneRenderer
     /// <summary>Switches to a variant, giving it this camera's matrix and light the first time it is used for the camera.</summary>
     void Use(LitShader.Variant v)
     {
-        var p = lit![v];
+        var p = ctx.lit![v];
         if (lastProgram != (int)v)
         {
             Rlgl.EnableShader(p.id);
             lastProgram = (int)v;
         }
-        if (preparedFor[(int)v] != cameraStamp)
+        if (preparedFor[(int)v] != ctx.cameraStamp)
         {
-            preparedFor[(int)v] = cameraStamp;
-            Rlgl.SetUniformMatrix(p.locViewProj, GlMath.ToGl(viewProj));
-            var ld = lightDir;
+            preparedFor[(int)v] = ctx.cameraStamp;
+            Rlgl.SetUniformMatrix(p.locViewProj, GlMath.ToGl(ctx.viewProj));
+            var ld = ctx.lightDir;
             Rlgl.SetUniform(p.locLightDir, &ld, (int)UniformType.Vec3, 1);
-            float li = lightIntensity;
+            float li = ctx.lightIntensity;
             Rlgl.SetUniform(p.locLightIntensity, &li, (int)UniformType.Float, 1);
             int unit = 0;
             Rlgl.SetUniform(p.locTexture, &unit, (int)UniformType.Int, 1);
         }
     }
 
-    void EndLit()
+    public void EndLit()
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -334,5 +331,12 @@ sealed unsafe partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.SetCullFace(1);
+    }
+
+    public void Dispose()
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        instanceBufferBytes = 0;
     }
 }

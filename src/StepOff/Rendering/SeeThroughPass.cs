@@ -3,13 +3,19 @@ using Rlgl = Raylib_cs.Rlgl;
 
 namespace StepOff.Desktop.Rendering;
 
-sealed unsafe partial class SceneRenderer
+/// <summary>
+/// The camera's see-through things in the order the collect pass sorted them, back to front:
+/// depth-tested against the lit meshes but not written, both faces shown, blended.
+/// </summary>
+sealed class SeeThroughPass
 {
-    /// <summary>A text line box is this much taller than its type (see <see cref="GlyphFont.LineHeight"/>).</summary>
-    const float LineBox = 1.15f;
+    readonly FrameContext ctx;
 
-    void DrawSeeThrough()
+    public SeeThroughPass(FrameContext context) => ctx = context;
+
+    public void Run()
     {
+        var see = ctx.seeThrough;
         if (see.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -21,16 +27,30 @@ sealed unsafe partial class SceneRenderer
             var it = see[i];
             switch (it.kind)
             {
-                case Kind.Mesh: DrawSeeThroughMesh((MeshRenderer)it.target); break;
-                case Kind.Sprite: DrawSprite((SpriteRenderer)it.target); break;
-                case Kind.Line: DrawLine((LineRenderer)it.target); break;
-                case Kind.Text: DrawTextMesh((TextMesh)it.target); break;
-                case Kind.Particles: DrawParticles((ParticleSystem)it.target); break;
+                case SeeThroughKind.Mesh: DrawMesh((MeshRenderer)it.target); break;
+                case SeeThroughKind.Sprite: DrawSprite((SpriteRenderer)it.target); break;
+                case SeeThroughKind.Line: DrawLine((LineRenderer)it.target); break;
+                case SeeThroughKind.Text: DrawTextMesh((TextMesh)it.target); break;
+                case SeeThroughKind.Particles: DrawParticles((ParticleSystem)it.target); break;
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A lit mesh with alpha, drawn alone in its place in the order; its back faces are culled as the opaque ones'.</summary>
+    void DrawMesh(MeshRenderer mr)
+    {
+        var batch = ctx.litBatch;
+        batch.Clear();
+        batch.Gather(mr);
+        if (batch.count == 0) return;
+        batch.BeginLit();
+        Rlgl.EnableBackfaceCulling();
+        batch.DrawSingle();
+        batch.EndLit();
+        Rlgl.DisableBackfaceCulling();
     }
 
     void DrawSprite(SpriteRenderer sr)
@@ -45,35 +65,13 @@ sealed unsafe partial class SceneRenderer
         if (sr.flipY) (y0, y1) = (-y0, -y1);
         var uv = sp.uvRect;
         var c = sr.color;
-        Quad(textures!.Get(sp.texture), world, x0, y0, x1, y1, uv.X, uv.Y, uv.Z, uv.W, c);
-    }
-
-    /// <summary>A picture on the local x–y plane of <paramref name="m"/>; v runs up, as texture rows do.</summary>
-    static void Quad(uint texture, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(GlMath.Byte(c.r), GlMath.Byte(c.g), GlMath.Byte(c.b), GlMath.Byte(c.a));
-        Corner(m, x0, y1, u0, v1);
-        Corner(m, x0, y0, u0, v0);
-        Corner(m, x1, y0, u1, v0);
-        Corner(m, x1, y1, u1, v1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    static void Corner(in Matrix4x4 m, float x, float y, float u, float v)
-    {
-        var p = Vector3.Transform(new Vector3(x, y, 0), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        BatchShapes.Quad(ctx.textures!.Get(sp.texture), world, x0, y0, x1, y1, uv.X, uv.Y, uv.Z, uv.W, c);
     }
 
     void DrawLine(LineRenderer lr)
     {
         int n = lr.positionCount;
-        var mat = lr.sharedMaterial ?? fallbackMaterial;
+        var mat = lr.sharedMaterial ?? ctx.fallbackMaterial;
         var tint = mat.baseColor;
         // length along the line, so width and colour run by distance
         float total = 0;
@@ -82,7 +80,7 @@ sealed unsafe partial class SceneRenderer
         if (total <= 0) return;
         int segments = lr.loop ? n : n - 1;
         Rlgl.CheckRenderBatchLimit(4 * segments);
-        Rlgl.SetTexture(mat.baseMap != null ? textures!.Get(mat.baseMap) : GpuTextureCache.White);
+        Rlgl.SetTexture(mat.baseMap != null ? ctx.textures!.Get(mat.baseMap) : GpuTextureCache.White);
         // tiled, one texture square per width of length (the mean width, so a taper keeps one pattern)
         float uPerLength = lr.textureMode == LineTextureMode.Tile ? 2f / MathF.Max(lr.startWidth + lr.endWidth, 1e-4f) : 1f / total;
         Rlgl.Begin(DrawMode.Quads);
@@ -138,19 +136,19 @@ sealed unsafe partial class SceneRenderer
         else if (i == 0) dir = lr.GetWorldPosition(1) - p;
         else if (i == n - 1) dir = p - lr.GetWorldPosition(n - 2);
         else dir = Vector3.Normalize(lr.GetWorldPosition(i + 1) - p) + Vector3.Normalize(p - lr.GetWorldPosition(i - 1));
-        var view = cam.orthographic ? camForward : p - camPos;
+        var view = ctx.cam.orthographic ? ctx.camForward : p - ctx.camPos;
         var side = Vector3.Cross(dir, view);
-        if (side.LengthSquared() < 1e-12f) side = camRight;
+        if (side.LengthSquared() < 1e-12f) side = ctx.camRight;
         return Vector3.Normalize(side);
     }
 
     void DrawTextMesh(TextMesh tm)
     {
-        var f = font!;
+        var f = ctx.font!;
         string text = tm.text;
         float lineHeight = tm.lineHeight;
         if (!(lineHeight > 0)) return;
-        float size = lineHeight / LineBox;
+        float size = lineHeight / BatchShapes.LineBox;
         float step = lineHeight * tm.lineSpacing;
         var c = tm.color * tm.faceColor;
         byte r = GlMath.Byte(c.r), g = GlMath.Byte(c.g), b = GlMath.Byte(c.b), a = GlMath.Byte(c.a);
@@ -189,10 +187,10 @@ sealed unsafe partial class SceneRenderer
         if (list.Length == 0) return;
         bool local = ps.simulationSpace == ParticleSimulationSpace.Local;
         var m = ps.transform.localToWorldMatrix;
-        var right = camRight * 0.5f;
-        var up = camUp * 0.5f;
+        var right = ctx.camRight * 0.5f;
+        var up = ctx.camUp * 0.5f;
         Rlgl.CheckRenderBatchLimit(4 * list.Length);
-        Rlgl.SetTexture(textures!.Get(ps.texture ?? dot));
+        Rlgl.SetTexture(ctx.textures!.Get(ps.texture ?? ctx.dot));
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < list.Length; i++)
         {

@@ -2,15 +2,24 @@ using Rlgl = Raylib_cs.Rlgl;
 
 namespace StepOff.Desktop.Rendering;
 
-sealed unsafe partial class SceneRenderer
+/// <summary>
+/// The UI: the canvases shown with a camera, after its scene, and the overlay canvases over
+/// everything, each graphic in its canvas's order, flat in screen pixels and clipped by its masks.
+/// </summary>
+sealed class CanvasPass
 {
+    readonly FrameContext ctx;
+
+    public CanvasPass(FrameContext context) => ctx = context;
+
     // the scissor in force for UI: the area the canvas may draw to, narrowed by masks
     int scissorX, scissorY, scissorW, scissorH;
     Rect canvasArea;
 
-    /// <summary>The canvases shown with camera <paramref name="c"/>, after its own scene, in their order.</summary>
-    void DrawCameraCanvases(Camera c)
+    /// <summary>The canvases shown with the context's camera, after its own scene, in their order.</summary>
+    public void RunForCamera()
     {
+        var c = ctx.cam;
         var order = RenderView.Canvases;
         bool begun = false;
         for (int i = 0; i < order.Count; i++)
@@ -24,7 +33,7 @@ sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Overlay canvases, and camera canvases without a camera, over everything.</summary>
-    void DrawOverlayCanvases()
+    public void RunOverlay()
     {
         var order = RenderView.Canvases;
         bool begun = false;
@@ -33,7 +42,7 @@ sealed unsafe partial class SceneRenderer
             var cv = order[i];
             if (cv.renderMode == RenderMode.ScreenSpaceCamera && cv.worldCamera) continue;
             if (!begun) { BeginUi(); begun = true; }
-            DrawCanvas(cv, new Rect(0, 0, fbWidth, fbHeight));
+            DrawCanvas(cv, new Rect(0, 0, ctx.fbWidth, ctx.fbHeight));
         }
         if (begun) EndUi();
     }
@@ -42,8 +51,8 @@ sealed unsafe partial class SceneRenderer
     {
         // UI is laid out in screen pixels: draw it flat over the whole framebuffer
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
-        Rlgl.SetMatrixProjection(GlMath.ToGl(GlMath.PixelOrtho(fbWidth, fbHeight)));
+        Rlgl.Viewport(0, 0, ctx.fbWidth, ctx.fbHeight);
+        Rlgl.SetMatrixProjection(GlMath.ToGl(GlMath.PixelOrtho(ctx.fbWidth, ctx.fbHeight)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -58,7 +67,7 @@ sealed unsafe partial class SceneRenderer
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         // back to the camera's batch matrices for whatever follows
-        Rlgl.SetMatrixProjection(GlMath.ToGl(viewProj));
+        Rlgl.SetMatrixProjection(GlMath.ToGl(ctx.viewProj));
     }
 
     void DrawCanvas(Canvas cv, Rect area)
@@ -117,19 +126,19 @@ sealed unsafe partial class SceneRenderer
             float du = uv.Z - uv.X, dv = uv.W - uv.Y;
             u0 = uv.X + du * uvFrac.x; u1 = uv.X + du * uvFrac.xMax;
             v0 = uv.Y + dv * uvFrac.y; v1 = uv.Y + dv * uvFrac.yMax;
-            tex = textures!.Get(sp.texture);
+            tex = ctx.textures!.Get(sp.texture);
         }
-        Quad(tex, m, local.xMin, local.yMin, local.xMax, local.yMax, u0, v0, u1, v1, img.color);
+        BatchShapes.Quad(tex, m, local.xMin, local.yMin, local.xMax, local.yMax, u0, v0, u1, v1, img.color);
     }
 
     void DrawUiText(Text txt, in Matrix4x4 m)
     {
         string text = txt.text;
         if (text.Length == 0) return;
-        var f = font!;
+        var f = ctx.font!;
         var rect = txt.rectTransform.rect;
         float lineHeight = txt.fontSize;
-        float size = lineHeight / LineBox;
+        float size = lineHeight / BatchShapes.LineBox;
         float step = lineHeight * txt.lineSpacing;
         int lines = TextLines.Count(text, f, size, rect.width);
         float blockH = lineHeight + (lines - 1) * step;
@@ -153,19 +162,19 @@ sealed unsafe partial class SceneRenderer
     /// <summary>A short note in the top left corner, over everything (the development host's pause).</summary>
     public void DrawNote(string note)
     {
-        var f = font;
-        if (f == null || fbWidth <= 0) return;
+        var f = ctx.font;
+        if (f == null || ctx.fbWidth <= 0) return;
         BeginUi();
-        Rlgl.Scissor(0, 0, fbWidth, fbHeight);
-        float size = MathF.Max(14f, fbHeight / 48f);
+        Rlgl.Scissor(0, 0, ctx.fbWidth, ctx.fbHeight);
+        float size = MathF.Max(14f, ctx.fbHeight / 48f);
         float w = f.Measure(note, 0, note.Length, size);
         float pad = size * 0.5f;
-        float top = fbHeight - pad;
-        Quad(GpuTextureCache.White, Matrix4x4.Identity, pad * 0.5f, top - GlyphFont.LineHeight(size) - pad, w + pad * 2.5f, top + pad * 0.5f, 0, 0, 1, 1, new Color(0, 0, 0, 0.7f));
+        float top = ctx.fbHeight - pad;
+        BatchShapes.Quad(GpuTextureCache.White, Matrix4x4.Identity, pad * 0.5f, top - GlyphFont.LineHeight(size) - pad, w + pad * 2.5f, top + pad * 0.5f, 0, 0, 1, 1, new Color(0, 0, 0, 0.7f));
         f.Begin();
         f.EmitLine(note, 0, note.Length, pad * 1.5f, top, size, Matrix4x4.Identity, 255, 255, 255, 255);
         GlyphFont.End();
         EndUi();
-        RestoreState();
+        ctx.RestoreState();
     }
 }
