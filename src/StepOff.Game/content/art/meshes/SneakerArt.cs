@@ -34,7 +34,8 @@ public static class SneakerArt
     /// <summary>Sole with its tread band, toe cap and heel tab.</summary>
     public static Mesh Sole => sole ??= BuildSoleWithOutline();
 
-    public static Mesh Laces => laces ??= BuildLaces();
+    /// <summary>The three lace chevrons; a small shoe's are their bars' top faces alone.</summary>
+    public static Mesh Laces => laces ??= BuildLacesWithLowDetail();
 
     /// <summary>A short sock with a stripe, rising out of the collar; it has no outline, as the collar's frames it.</summary>
     public static Mesh Sock => sock ??= BuildSocks();
@@ -192,6 +193,37 @@ public static class SneakerArt
         // heel tab, standing up above the collar at the back
         b.AddBox(new Vector3(0, 0.38f, -0.5f), new Vector3(0.24f, 0.26f, 0.07f), Palette.SockStripe);
         return b.ToMesh(low ? "sneaker sole (low detail)" : "sneaker sole");
+    }
+
+    static Mesh BuildLacesWithLowDetail()
+    {
+        var full = BuildLaces();
+        // a bar is a pixel or two thick on a small shoe: its sides and ends do not show beside its top
+        var low = Compact(Without(full, "sneaker laces (low detail)", static (_, n) => n.Y < 0.9f));
+        return WithLowDetail(full, low);
+    }
+
+    /// <summary>The mesh with only the vertices its triangles use, so a stand-in uploads no more than it draws.</summary>
+    static Mesh Compact(Mesh m)
+    {
+        var v = m.vertices;
+        var n = m.normals;
+        var uv = m.uv;
+        var c = m.colors;
+        var tris = m.triangles;
+        var index = new Dictionary<int, int>();
+        var kept = new List<int>();
+        foreach (var t in tris)
+            if (!index.ContainsKey(t)) { index[t] = kept.Count; kept.Add(t); }
+        var r = new Mesh(m.name)
+        {
+            vertices = kept.ConvertAll(i => v[i]).ToArray(),
+            normals = n.Length == 0 ? n : kept.ConvertAll(i => n[i]).ToArray(),
+            uv = uv.Length == 0 ? uv : kept.ConvertAll(i => uv[i]).ToArray(),
+            colors = c.Length == 0 ? c : kept.ConvertAll(i => c[i]).ToArray(),
+        };
+        r.triangles = Array.ConvertAll(tris, t => index[t]);
+        return r;
     }
 
     static Mesh BuildLaces()
