@@ -252,6 +252,9 @@ static class FrameBench
                 byName = new Dictionary<string, int>(capture.census);
             }
             ShippedBoard.Replay(Frame);
+            // FRAME_BENCH_SHOTS=DIR: that level's walk as the game drew it, too
+            var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");
+            if (!string.IsNullOrEmpty(shots)) Shots(shots, w, []);
             var byMesh = new List<KeyValuePair<string, int>>(byName!);
             byMesh.Sort((a, b) => b.Value.CompareTo(a.Value));
             Console.WriteLine($"frame: most triangles {name} at {w}x{h}: {best}, by mesh (fill and outline): " + string.Join(", ", byMesh.ConvertAll(kv => $"{kv.Key} {kv.Value}")));
