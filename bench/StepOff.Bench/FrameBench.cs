@@ -16,6 +16,8 @@ namespace StepOff.Bench;
 /// set walking, coins flying) and the dearest is measured at 540×960 and at 1080×1920, beside the
 /// same frames replayed the cheapest way (see <see cref="FrameCapture"/>) and the empty frame
 /// (clear and swap). The ratio is how much of the replay's speed the game's own frame keeps.
+/// The level whose walk draws the most triangles is named too, with its densest frame by mesh at
+/// both sizes; given a level's name (<c>frame B8</c>), only that level's is printed.
 /// The X screen must hold a 1080×1920 window (Xvfb -screen 0 1280x2048x24, say).
 /// </summary>
 static class FrameBench
