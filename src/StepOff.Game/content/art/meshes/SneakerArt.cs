@@ -58,7 +58,7 @@ public static class SneakerArt
     }
 
     /// <summary>The mesh with the triangles <paramref name="drop"/> names (by centre and normal) left out.</summary>
-    static Mesh Without(Mesh m, string name, Func<Vector3, Vector3, bool> drop)
+    internal static Mesh Without(Mesh m, string name, Func<Vector3, Vector3, bool> drop)
     {
         var v = m.vertices;
         var n = m.normals;
