@@ -74,7 +74,7 @@ static class FrameBench
                 }
                 int at540 = Census(only, levels[found].level, 960);
                 int at1080 = Census(only, levels[found].level, 1920);
-                Console.WriteLine($"frame: most={only} most_tris_540={at540} most_tris_1080={at1080}");
+                Console.WriteLine($"frame: most_540={only} most_tris_540={at540} most_1080={only} most_tris_1080={at1080}");
                 return 0;
             }
             // the worst frame is not the largest board's: every level is walked once, coins flying, at 540×960
@@ -167,8 +167,17 @@ static class FrameBench
                     $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {mostTriangles} triangles at most, {renderer.culledMeshes} out of view), limit {limit.fps:0.0} fps ({limit.cpuMs:0.0} CPU-ms, {limitTris} triangles at most, see-through {captured[^1].see / 3}), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
                 figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} limit_{w}={limit.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / limit.fps:0.000}"));
             }
-            int dense1080 = Census(dense.name, dense.level, 1920);
-            Console.WriteLine($"frame: level={worstName.Replace(' ', '_')} tris={tris} most={dense.name.Replace(' ', '_')} most_tris_540={dense.tris} most_tris_1080={dense1080} " + string.Join(' ', figures));
+            // at 1080×1920 more shoes are drawn whole, so another level may draw the most there: every level walks once more
+            var dense1080 = (tris: 0, name: "", level: (LevelConfig?)null);
+            foreach (var (name, lc) in levels)
+            {
+                ShippedBoard.Load(lc, Frame);
+                mostTriangles = 0;
+                Walk(60);
+                if (mostTriangles > dense1080.tris) dense1080 = (mostTriangles, name, lc);
+            }
+            int densest1080 = Census(dense1080.name, dense1080.level, 1920);
+            Console.WriteLine($"frame: level={worstName.Replace(' ', '_')} tris={tris} most_540={dense.name.Replace(' ', '_')} most_tris_540={dense.tris} most_1080={dense1080.name.Replace(' ', '_')} most_tris_1080={densest1080} " + string.Join(' ', figures));
             return 0;
         }
         finally
