@@ -16,6 +16,8 @@ namespace StepOff.Bench;
 /// set walking, coins flying) and the dearest is measured at 540×960 and at 1080×1920, beside the
 /// same frames replayed the cheapest way (see <see cref="FrameCapture"/>) and the empty frame
 /// (clear and swap). The ratio is how much of the replay's speed the game's own frame keeps.
+/// The level whose walk draws the most triangles is named too, with its densest frame by mesh at
+/// both sizes; given a level's name (<c>frame B8</c>), only that level's is printed.
 /// The X screen must hold a 1080×1920 window (Xvfb -screen 0 1280x2048x24, say).
 /// </summary>
 static class FrameBench
@@ -25,9 +27,12 @@ static class FrameBench
     public static int Run(string[] args)
     {
         // arguments: seconds of measuring for each side at each size (4 by default)
+        // or a level's name (W8-L3, B8): only that level's densest frame at both sizes, by mesh
         float seconds = 4f;
+        string? only = null;
         foreach (var a in args)
             if (float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+            else only = a;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frame: needs a display (DISPLAY is not set; run it under Xvfb)");
@@ -59,8 +64,22 @@ static class FrameBench
             Console.WriteLine($"frame: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, level {GameMng.ins.activeLC!.name}, {FootMng.ins.lt_unitsActive.Count} feet");
 
             var levels = ShippedLevels();
+            if (only != null)
+            {
+                var found = levels.FindIndex(l => l.name == only);
+                if (found < 0)
+                {
+                    Console.Error.WriteLine($"frame: no shipped level '{only}' (W1-L1 … W8-L5, B1 … B8)");
+                    return 2;
+                }
+                int at540 = Census(only, levels[found].level, 960);
+                int at1080 = Census(only, levels[found].level, 1920);
+                Console.WriteLine($"frame: most_540={only} most_tris_540={at540} most_1080={only} most_tris_1080={at1080}");
+                return 0;
+            }
             // the worst frame is not the largest board's: every level is walked once, coins flying, at 540×960
             var costs = new List<(double ms, string name, LevelConfig level)>();
+            var dense = (tris: 0, name: "", level: (LevelConfig?)null);
             foreach (var (name, lc) in levels)
             {
                 ShippedBoard.Load(lc, Frame);
@@ -71,7 +90,10 @@ static class FrameBench
                 double ms = Math.Min(s.seconds, Walk(60).seconds) * 1000 / s.frames;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {name}: {ms:0.00} ms a frame, {mostTriangles} triangles at most, {s.cpuSeconds * 1000 / s.frames:0.0} CPU-ms"));
                 costs.Add((ms, name, lc));
+                if (mostTriangles > dense.tris) dense = (mostTriangles, name, lc);
             }
+            // the level that draws the most triangles need not be the slowest: where they go, at both sizes
+            Census(dense.name, dense.level, 960);
             // one walk each is at the mercy of the machine's load: the dearest few walk again, longer
             costs.Sort((a, b) => b.ms.CompareTo(a.ms));
             var (worst, worstName, worstMs) = ((LevelConfig?)null, "", 0.0);
@@ -145,7 +167,17 @@ static class FrameBench
                     $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {mostTriangles} triangles at most, {renderer.culledMeshes} out of view), limit {limit.fps:0.0} fps ({limit.cpuMs:0.0} CPU-ms, {limitTris} triangles at most, see-through {captured[^1].see / 3}), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
                 figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} limit_{w}={limit.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / limit.fps:0.000}"));
             }
-            Console.WriteLine($"frame: level={worstName.Replace(' ', '_')} tris={tris} " + string.Join(' ', figures));
+            // at 1080×1920 more shoes are drawn whole, so another level may draw the most there: every level walks once more
+            var dense1080 = (tris: 0, name: "", level: (LevelConfig?)null);
+            foreach (var (name, lc) in levels)
+            {
+                ShippedBoard.Load(lc, Frame);
+                mostTriangles = 0;
+                Walk(60);
+                if (mostTriangles > dense1080.tris) dense1080 = (mostTriangles, name, lc);
+            }
+            int densest1080 = Census(dense1080.name, dense1080.level, 1920);
+            Console.WriteLine($"frame: level={worstName.Replace(' ', '_')} tris={tris} most_540={dense.name.Replace(' ', '_')} most_tris_540={dense.tris} most_1080={dense1080.name.Replace(' ', '_')} most_tris_1080={densest1080} " + string.Join(' ', figures));
             return 0;
         }
         finally
@@ -208,6 +240,36 @@ static class FrameBench
             }
             while (clock.Elapsed.TotalSeconds < forSeconds) total += Timed(One, 60);
             return total;
+        }
+
+        // the level walked at that height (the width 9:16 of it), its densest frame's triangles by mesh; the most a frame drew
+        int Census(string name, LevelConfig? level, int h)
+        {
+            if (level == null) return 0;
+            int w = h * 9 / 16;
+            if ((Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h) && !Resize(w, h)) return 0;
+            ShippedBoard.Load(level, Frame);
+            ShippedBoard.WalkAll();
+            Frame();
+            mostTriangles = 0;
+            int best = -1;
+            Dictionary<string, int>? byName = null;
+            for (int i = 0; i < 60; i++)
+            {
+                Frame();
+                if (renderer.drawnTriangles <= best) continue;
+                best = renderer.drawnTriangles;
+                capture!.Capture();
+                byName = new Dictionary<string, int>(capture.census);
+            }
+            ShippedBoard.Replay(Frame);
+            // FRAME_BENCH_SHOTS=DIR: that level's walk as the game drew it, too
+            var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");
+            if (!string.IsNullOrEmpty(shots)) Shots(shots, w, []);
+            var byMesh = new List<KeyValuePair<string, int>>(byName!);
+            byMesh.Sort((a, b) => b.Value.CompareTo(a.Value));
+            Console.WriteLine($"frame: most triangles {name} at {w}x{h}: {best}, by mesh (fill and outline): " + string.Join(", ", byMesh.ConvertAll(kv => $"{kv.Key} {kv.Value}")));
+            return best;
         }
 
         bool StepUntil(Func<bool> condition, float maxSeconds)

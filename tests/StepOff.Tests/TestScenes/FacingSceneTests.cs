@@ -35,8 +35,13 @@ public class FacingSceneTests
                 if (r.mesh == SneakerArt.Sole) sole = r;
             }
             Assert.True(laces != null && sole != null, $"{go.name} has no laces or no sole");
-            var chevron = ShoeReading.ChevronPoint(laces!.mesh!, laces.transform.localToWorldMatrix, cam);
-            Assert.True(Vector2.Dot(Vector2.Normalize(chevron), walks[facing]) > 0.9f, $"{go.name}: its chevrons point {chevron} on screen");
+            // the small shoe's stand-in too, which the scene's board draws
+            Assert.NotNull(laces!.mesh!.lowDetail);
+            foreach (var mesh in new[] { laces.mesh!, laces.mesh!.lowDetail! })
+            {
+                var chevron = ShoeReading.ChevronPoint(mesh, laces.transform.localToWorldMatrix, cam);
+                Assert.True(Vector2.Dot(Vector2.Normalize(chevron), walks[facing]) > 0.9f, $"{go.name}: its {mesh.name} point {chevron} on screen");
+            }
             var toe = cam.WorldToScreenPoint(ColourCentre(sole!, Palette.ToeCap));
             var heel = cam.WorldToScreenPoint(ColourCentre(sole!, Palette.SockStripe));
             Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(toe.X - heel.X, toe.Y - heel.Y)), walks[facing]) > 0.97f, $"{go.name}: heel to toe does not run the way it walks");

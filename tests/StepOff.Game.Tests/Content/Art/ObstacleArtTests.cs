@@ -38,4 +38,24 @@ public class ObstacleArtTests
         Assert.True(Vector3.Distance(min, new Vector3(x0, y0, z0)) < tolerance, $"{name}: lowest corner {min}");
         Assert.True(Vector3.Distance(max, new Vector3(x1, y1, z1)) < tolerance, $"{name}: highest corner {max}");
     }
+
+    [Fact]
+    public void The_crate_leaves_out_what_the_board_camera_never_sees_and_its_outline_what_the_outline_pass_culls()
+    {
+        var crate = BoxArt.CrateMesh;
+        var hull = crate.outline;
+        Assert.NotNull(hull);
+        static IEnumerable<Vector3> Normals(Mesh m)
+        {
+            for (int i = 0; i + 2 < m.triangles.Length; i += 3) yield return m.normals[m.triangles[i]];
+        }
+        Assert.DoesNotContain(Normals(crate), n => n.Y < -SneakerArt.AlwaysFacingUp);
+        Assert.DoesNotContain(Normals(hull!), n => n.Y > SneakerArt.AlwaysFacingUp);
+        // the tops still fill it and the bottoms and sides still close the hull round it
+        Assert.Contains(Normals(crate), n => n.Y > 0.9f);
+        Assert.Contains(Normals(hull!), n => n.Y < -0.9f);
+        Assert.Contains(Normals(hull!), n => MathF.Abs(n.Y) < 0.5f);
+        // the same corners, so the hull pushes out as far as the whole crate's
+        Assert.Equal(crate.vertices, hull!.vertices);
+    }
 }

@@ -54,8 +54,12 @@ public class ShoeFacingTests
             // toe and heel at least half a cell apart on screen
             Assert.True(along.Length() > 0.5f * cellPixels, $"facing {facing} on ({x}, {z}): toe and heel only {along.Length():0} px apart, a cell is {cellPixels:0}");
             // the laces' chevrons read as arrows: they must point the way the shoe walks, as the turning tiles' arrows do
-            var chevron = ShoeReading.ChevronPoint(SneakerArt.Laces, world, cam);
-            Assert.True(Vector2.Dot(Vector2.Normalize(chevron), new Vector2(dx, dy)) > 0.9f, $"facing {facing} on ({x}, {z}): the chevrons point {chevron} on screen");
+            // (the small shoe's stand-in, which this board draws, as well as the whole laces)
+            foreach (var laces in new[] { SneakerArt.Laces, SneakerArt.Laces.lowDetail! })
+            {
+                var chevron = ShoeReading.ChevronPoint(laces, world, cam);
+                Assert.True(Vector2.Dot(Vector2.Normalize(chevron), new Vector2(dx, dy)) > 0.9f, $"facing {facing} on ({x}, {z}): the {laces.name} point {chevron} on screen");
+            }
         }
         // the toe cap is dark against the tile and the white sole: it is what marks the front
         var cap = Palette.ToeCap;

@@ -68,7 +68,13 @@ public static class BoxArt
         // a lid of two boards on top
         b.AddBox(new Vector3(0, h - 0.02f, -0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Palette.Brace);
         b.AddBox(new Vector3(0, h - 0.02f, 0.18f), new Vector3(w - 0.26f, 0.03f, 0.32f), Palette.Brace);
-        return b.ToMesh("crate");
+        var whole = b.ToMesh("crate");
+        // only the board camera sees a crate, from above, and a kick tips it by a wobble's worth:
+        // a face turned down never shows, nor the outline hull's faces turned up, which the outline
+        // pass always culls (its corners stay, so the hull pushes out as before)
+        var fill = SneakerArt.Without(whole, "crate", static (_, n) => n.Y < -SneakerArt.AlwaysFacingUp);
+        fill.outline = SneakerArt.Without(whole, "crate outline", static (_, n) => n.Y > SneakerArt.AlwaysFacingUp);
+        return fill;
     }
 
     static Mesh BuildDisc(string name, float radius, float thickness, float z, Color color)

@@ -23,7 +23,7 @@ public static class CoinArt
     static Sprite? flat, flatOutline;
     static Texture2D? sparkle, face;
 
-    public static Mesh coin3D => coinMesh ??= BuildCoinMesh();
+    public static Mesh coin3D => coinMesh ??= BuildCoinWithLowDetail();
 
     /// <summary>White, so the face picture shows; an ink outline like the feet and buttons.</summary>
     public static Material coinMat => coinMaterial ??= new Material("coin")
@@ -50,11 +50,38 @@ public static class CoinArt
     /// few dozen triangles; the rim, the inner disc and the star are painted on its faces, as they
     /// stand under a pixel proud of them.
     /// </summary>
-    public static Mesh BuildCoinMesh()
+    public static Mesh BuildCoinMesh() => BuildCoinMesh(Sides, "coin3D");
+
+    /// <summary>Fewer sides for a smaller coin on screen.</summary>
+    public static readonly int[] LowDetailSides = [10, 8];
+
+    /// <summary>
+    /// The face's width on screen, in pixels, below which a coin of <paramref name="sides"/> sides
+    /// is within half a pixel of round.
+    /// </summary>
+    public static float RoundBelowPixels(int sides) => 2f * 0.5f / (1f - MathF.Cos(MathF.PI / sides));
+
+    /// <summary>The twelve-sided coin with its plainer stand-ins, each drawn where it is within half a pixel of round.</summary>
+    static Mesh BuildCoinWithLowDetail()
+    {
+        var full = BuildCoinMesh();
+        var last = full;
+        foreach (int sides in LowDetailSides)
+        {
+            var low = BuildCoinMesh(sides, $"coin3D ({sides} sides)");
+            // the switch goes by the diameter of the mesh's box, which is this much wider than the face
+            last.lowDetailBelowPixels = RoundBelowPixels(sides) * 2f * last.bounds.extents.Length() / CoinDiameter;
+            last.lowDetail = low;
+            last = low;
+        }
+        return full;
+    }
+
+    public static Mesh BuildCoinMesh(int sides, string name)
     {
         var mb = new MeshBuilder();
-        mb.AddCylinder(Sides, MeshBuilder.TRS(Vector3.Zero, new Vector3(CoinDiameter, CoinThickness, CoinDiameter)), Color.white);
-        var mesh = mb.ToMesh("coin3D");
+        mb.AddCylinder(sides, MeshBuilder.TRS(Vector3.Zero, new Vector3(CoinDiameter, CoinThickness, CoinDiameter)), Color.white);
+        var mesh = mb.ToMesh(name);
         // the rim looks at the picture's corner, which is all rim colour
         var uv = mesh.uv;
         var normals = mesh.normals;

@@ -34,7 +34,8 @@ public static class SneakerArt
     /// <summary>Sole with its tread band, toe cap and heel tab.</summary>
     public static Mesh Sole => sole ??= BuildSoleWithOutline();
 
-    public static Mesh Laces => laces ??= BuildLaces();
+    /// <summary>The three lace chevrons; a small shoe's are their bars' top faces alone.</summary>
+    public static Mesh Laces => laces ??= BuildLacesWithLowDetail();
 
     /// <summary>A short sock with a stripe, rising out of the collar; it has no outline, as the collar's frames it.</summary>
     public static Mesh Sock => sock ??= BuildSocks();
@@ -57,7 +58,7 @@ public static class SneakerArt
     }
 
     /// <summary>The mesh with the triangles <paramref name="drop"/> names (by centre and normal) left out.</summary>
-    static Mesh Without(Mesh m, string name, Func<Vector3, Vector3, bool> drop)
+    internal static Mesh Without(Mesh m, string name, Func<Vector3, Vector3, bool> drop)
     {
         var v = m.vertices;
         var n = m.normals;
@@ -74,8 +75,27 @@ public static class SneakerArt
         return r;
     }
 
-    // the board camera looks down on every shoe: a face turned straight down is never seen
-    static bool FacesDown(Vector3 centre, Vector3 normal) => normal.Y < -0.9f;
+    /// <summary>
+    /// How far up (the normal's height) a face of a small shoe leans for its camera always to see
+    /// its front: a small shoe is a board's or the map walker's, whose cameras look at most
+    /// <see cref="ViewTilt"/> degrees off straight down at it, and the clips tilt a shoe at most
+    /// <see cref="ClipTilt"/>, which together stay short of the 79° such a face needs to turn its
+    /// back. A face leaning as far down likewise always turns its back.
+    /// </summary>
+    public const float AlwaysFacingUp = 0.19f;
+
+    /// <summary>
+    /// The most a small shoe's camera looks off straight down at it, in degrees: the board camera at
+    /// any shoe of a board it frames, and the map camera (65° up behind the walker) at the walker
+    /// near the middle of its view.
+    /// </summary>
+    public const float ViewTilt = 40f;
+
+    /// <summary>The most a shoe's clips tilt it, in degrees (the kick's 30°, the walker's hop and roll).</summary>
+    public const float ClipTilt = 35f;
+
+    // the board camera looks down on every shoe: a face leaning down is never turned to it
+    static bool FacesDown(Vector3 centre, Vector3 normal) => normal.Y < -AlwaysFacingUp;
 
     /// <summary>
     /// The sole; the small one, only ever a board's, without its bottom. Its outline keeps the
@@ -92,14 +112,15 @@ public static class SneakerArt
     static Mesh BuildUppers()
     {
         var low = BuildUpper(true);
-        var lowFill = Without(low, "sneaker upper (low detail)", FacesDown);
+        // the tongue's back end is tucked into the collar
+        var lowFill = Without(low, "sneaker upper (low detail)", static (c, n) => FacesDown(c, n) || InsideCollar(c) || VampBackInsideQuarter(c, n));
         lowFill.outline = Without(low, "sneaker upper outline (low detail)", FacesUp);
         return WithLowDetail(BuildUpper(false), lowFill);
     }
 
-    // the outline pass draws the pushed-out hull's far side only: a face turned straight up to the
-    // camera above is always its near side. (Its corners stay, so the hull pushes out as before.)
-    static bool FacesUp(Vector3 centre, Vector3 normal) => normal.Y > 0.9f;
+    // the outline pass draws the pushed-out hull's far side only: a face leaning up to the camera
+    // above is always its near side. (Its corners stay, so the hull pushes out as before.)
+    static bool FacesUp(Vector3 centre, Vector3 normal) => normal.Y > AlwaysFacingUp;
 
     static Mesh BuildSocks()
     {
@@ -112,6 +133,35 @@ public static class SneakerArt
     }
 
     const float TongueTilt = 22f;
+
+    static readonly Vector2[] Collar = Mirrored(new(0.17f, -0.05f), new(0.25f, -0.12f), new(0.25f, -0.42f), new(0.18f, -0.49f));
+    const float CollarBottom = 0.36f, CollarTop = 0.44f;
+
+    // the vamp's back end stands inside the quarter, which is wider and taller
+    static bool VampBackInsideQuarter(Vector3 c, Vector3 n) => n.Z < -0.9f && c.Z > -0.25f && c.Z < -0.19f && c.Y < 0.3f;
+
+    /// <summary>Whether a point lies within the collar's solid, its top's inward lean left aside: a face there is never seen.</summary>
+    static bool InsideCollar(Vector3 p)
+    {
+        // (its own faces lie on its surface: a hair's margin keeps them out)
+        const float hair = 0.005f;
+        if (p.Y <= CollarBottom + hair || p.Y >= CollarTop - hair) return false;
+        // the top is narrower than the bottom by 0.02 at most: keep that far inside both
+        var inner = Offset(Collar, -0.02f - hair);
+        var q = new Vector2(p.X, p.Z);
+        int n = inner.Length;
+        float sign = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = inner[i];
+            var e = inner[(i + 1) % n] - a;
+            float cross = e.X * (q.Y - a.Y) - e.Y * (q.X - a.X);
+            if (MathF.Abs(cross) < 1e-9f) continue;
+            if (sign == 0) sign = MathF.Sign(cross);
+            else if (MathF.Sign(cross) != sign) return false;
+        }
+        return true;
+    }
 
     /// <summary>How often the shoe design repeats per unit of length on the upper.</summary>
     public const float DesignRepeatsPerUnit = 1.8f;
@@ -133,9 +183,9 @@ public static class SneakerArt
             : Mirrored(new(0.24f, -0.02f), new(0.24f, -0.38f), new(0.19f, -0.46f), new(0.08f, -0.48f));
         Stack(b, [quarter, quarter], [0.11f, 0.37f], [white], null, low ? null : white);
         // padded collar round the ankle opening, a shade darker
-        var collar = Mirrored(new(0.17f, -0.05f), new(0.25f, -0.12f), new(0.25f, -0.42f), new(0.18f, -0.49f));
-        if (low) Stack(b, [collar, Offset(collar, -0.02f)], [0.36f, 0.44f], [Palette.Collar], null, Palette.Collar);
-        else Stack(b, [collar, collar, Offset(collar, -0.02f)], [0.36f, 0.42f, 0.44f], [Palette.Collar, Palette.Collar], null, Palette.Collar);
+        var collar = Collar;
+        if (low) Stack(b, [collar, Offset(collar, -0.02f)], [CollarBottom, CollarTop], [Palette.Collar], null, Palette.Collar);
+        else Stack(b, [collar, collar, Offset(collar, -0.02f)], [CollarBottom, 0.42f, CollarTop], [Palette.Collar, Palette.Collar], null, Palette.Collar);
         // tongue, sloping down from the collar towards the toe
         b.AddRoundedBox(new Vector3(0.26f, 0.05f, 0.34f), 0f, 1,
             MeshBuilder.TRS(new Vector3(0, 0.35f, 0.04f), new Vector3(TongueTilt, 0, 0), Vector3.One), white);
@@ -167,7 +217,10 @@ public static class SneakerArt
         var b = new MeshBuilder();
         // a sole's footprint: coming to a rounded point at the toe, square at the heel, so the
         // outline alone says which end leads
-        var foot = Mirrored(new(0.08f, 0.53f), new(0.2f, 0.47f), new(0.26f, 0.32f), new(0.24f, -0.42f), new(0.2f, -0.5f));
+        var foot = low
+            // plainer: the heel's corners, a pixel or so cut off on a small shoe, left square
+            ? Mirrored(new(0.08f, 0.53f), new(0.2f, 0.47f), new(0.26f, 0.32f), new(0.24f, -0.5f))
+            : Mirrored(new(0.08f, 0.53f), new(0.2f, 0.47f), new(0.26f, 0.32f), new(0.24f, -0.42f), new(0.2f, -0.5f));
         // the tread band round the bottom flares out a little over a bevelled edge
         if (low)
         {
@@ -192,6 +245,37 @@ public static class SneakerArt
         // heel tab, standing up above the collar at the back
         b.AddBox(new Vector3(0, 0.38f, -0.5f), new Vector3(0.24f, 0.26f, 0.07f), Palette.SockStripe);
         return b.ToMesh(low ? "sneaker sole (low detail)" : "sneaker sole");
+    }
+
+    static Mesh BuildLacesWithLowDetail()
+    {
+        var full = BuildLaces();
+        // a bar is a pixel or two thick on a small shoe: its sides and ends do not show beside its top
+        var low = Compact(Without(full, "sneaker laces (low detail)", static (_, n) => n.Y < 0.9f));
+        return WithLowDetail(full, low);
+    }
+
+    /// <summary>The mesh with only the vertices its triangles use, so a stand-in uploads no more than it draws.</summary>
+    static Mesh Compact(Mesh m)
+    {
+        var v = m.vertices;
+        var n = m.normals;
+        var uv = m.uv;
+        var c = m.colors;
+        var tris = m.triangles;
+        var index = new Dictionary<int, int>();
+        var kept = new List<int>();
+        foreach (var t in tris)
+            if (!index.ContainsKey(t)) { index[t] = kept.Count; kept.Add(t); }
+        var r = new Mesh(m.name)
+        {
+            vertices = kept.ConvertAll(i => v[i]).ToArray(),
+            normals = n.Length == 0 ? n : kept.ConvertAll(i => n[i]).ToArray(),
+            uv = uv.Length == 0 ? uv : kept.ConvertAll(i => uv[i]).ToArray(),
+            colors = c.Length == 0 ? c : kept.ConvertAll(i => c[i]).ToArray(),
+        };
+        r.triangles = Array.ConvertAll(tris, t => index[t]);
+        return r;
     }
 
     static Mesh BuildLaces()
