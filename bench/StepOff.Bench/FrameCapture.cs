@@ -57,7 +57,6 @@ sealed unsafe class FrameCapture : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.3f));
 
     readonly RlShader shader;
     readonly GlyphFont font;
@@ -158,21 +157,7 @@ sealed unsafe class FrameCapture : IDisposable
         Rlgl.DisableShader();
     }
 
-    void FindLight()
-    {
-        lightDir = DefaultLight;
-        lightIntensity = 1f;
-        var lights = RenderView.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (!l.isActiveAndEnabled || l.type != LightType.Directional) continue;
-            var d = -l.direction;
-            if (d.LengthSquared() > 1e-8f) lightDir = Vector3.Normalize(d);
-            lightIntensity = MathF.Max(0f, l.intensity);
-            break;
-        }
-    }
+    void FindLight() => FrameContext.FindLight(out lightDir, out lightIntensity);
 
     void CaptureCamera(Camera c, int index, int count)
     {
@@ -325,31 +310,7 @@ sealed unsafe class FrameCapture : IDisposable
         }
     }
 
-    bool InView(in Bounds local, in Matrix4x4 world, float grow)
-    {
-        var c = Vector3.Transform(local.center, world);
-        var e = local.extents;
-        var half = new Vector3(
-            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
-            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
-            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(MathF.Max(grow, 0f));
-        int all = 0x3F;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = c + new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
-            var q = Vector4.Transform(new Vector4(corner, 1f), viewProj);
-            int code = 0;
-            if (q.X < -q.W) code |= 1;
-            if (q.X > q.W) code |= 2;
-            if (q.Y < -q.W) code |= 4;
-            if (q.Y > q.W) code |= 8;
-            if (q.Z < -q.W) code |= 16;
-            if (q.Z > q.W) code |= 32;
-            all &= code;
-            if (all == 0) return true;
-        }
-        return false;
-    }
+    bool InView(in Bounds local, in Matrix4x4 world, float grow) => LitBatch.InView(local, world, viewProj, grow);
 
     void Quad(Vector4 p0, Vector4 p1, Vector4 p2, Vector4 p3, uint c0, uint c1, uint c2, uint c3)
     {
@@ -429,36 +390,22 @@ sealed unsafe class FrameCapture : IDisposable
         }
     }
 
-    const float LineBox = 1.15f;
-
     void CaptureText(TextMesh tm)
     {
         float lineHeight = tm.lineHeight;
         if (!(lineHeight > 0)) return;
         string text = tm.text;
-        float size = lineHeight / LineBox;
+        float size = lineHeight / BatchShapes.LineBox;
         float step = lineHeight * tm.lineSpacing;
-        int lines = 0;
-        float widest = 0;
-        var walk = new TextLines(text, font, size, 0);
-        while (walk.Next(out _, out _, out float lw)) { lines++; widest = MathF.Max(widest, lw); }
-        float blockH = lineHeight + (lines - 1) * step;
-        int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
-        float left = col == 0 ? 0 : col == 1 ? -widest * 0.5f : -widest;
-        float top = row == 0 ? 0 : row == 1 ? blockH * 0.5f : blockH;
+        TextLines.Place(tm, text, font, size, lineHeight, step, out float left, out float top, out float widest);
         var c = tm.color * tm.faceColor;
         var world = tm.transform.localToWorldMatrix;
         BeginGlyphs();
-        walk = new TextLines(text, font, size, 0);
+        var walk = new TextLines(text, font, size, 0);
         float y = top;
         while (walk.Next(out int s, out int e, out float lw))
         {
-            float x = tm.alignment switch
-            {
-                TextAlignment.Left => left,
-                TextAlignment.Right => left + widest - lw,
-                _ => left + (widest - lw) * 0.5f,
-            };
+            float x = TextLines.LineStart(tm.alignment, left, widest, lw);
             font.EmitLine(text, s, e, x, y, size, world, 255, 255, 255, 255);
             y -= step;
         }
@@ -504,7 +451,7 @@ sealed unsafe class FrameCapture : IDisposable
         string text = txt.text;
         var rect = txt.rectTransform.rect;
         float lineHeight = txt.fontSize;
-        float size = lineHeight / LineBox;
+        float size = lineHeight / BatchShapes.LineBox;
         float step = lineHeight * txt.lineSpacing;
         int lines = TextLines.Count(text, font, size, rect.width);
         float blockH = lineHeight + (lines - 1) * step;

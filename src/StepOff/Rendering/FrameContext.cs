@@ -60,18 +60,21 @@ sealed class FrameContext
         return true;
     }
 
-    void FindLight()
+    void FindLight() => FindLight(out lightDir, out lightIntensity);
+
+    /// <summary>The first active directional light's direction towards it and its intensity, or the default light.</summary>
+    internal static void FindLight(out Vector3 dir, out float intensity)
     {
-        lightDir = DefaultLight;
-        lightIntensity = 1f;
+        dir = DefaultLight;
+        intensity = 1f;
         var lights = RenderView.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (!l.isActiveAndEnabled || l.type != LightType.Directional) continue;
             var d = -l.direction;
-            if (d.LengthSquared() > 1e-8f) lightDir = Vector3.Normalize(d);
-            lightIntensity = MathF.Max(0f, l.intensity);
+            if (d.LengthSquared() > 1e-8f) dir = Vector3.Normalize(d);
+            intensity = MathF.Max(0f, l.intensity);
             break;
         }
     }

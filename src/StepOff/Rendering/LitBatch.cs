@@ -70,7 +70,7 @@ sealed unsafe class LitBatch : IDisposable
     /// far side of one of the view's planes. Whatever is outside still costs the GL's geometry
     /// work, which on a software GL is a single thread's.
     /// </summary>
-    static bool InView(in Bounds local, in Matrix4x4 world, in Matrix4x4 viewProj, float grow)
+    internal static bool InView(in Bounds local, in Matrix4x4 world, in Matrix4x4 viewProj, float grow)
     {
         var c = Vector3.Transform(local.center, world);
         var e = local.extents;

@@ -153,28 +153,15 @@ sealed class SeeThroughPass
         var c = tm.color * tm.faceColor;
         byte r = GlMath.Byte(c.r), g = GlMath.Byte(c.g), b = GlMath.Byte(c.b), a = GlMath.Byte(c.a);
 
-        // block size from the real glyphs, then the anchor places the block around the origin
-        int lines = 0;
-        float widest = 0;
-        var walk = new TextLines(text, f, size, 0);
-        while (walk.Next(out _, out _, out float lw)) { lines++; widest = MathF.Max(widest, lw); }
-        float blockH = lineHeight + (lines - 1) * step;
-        int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
-        float left = col == 0 ? 0 : col == 1 ? -widest * 0.5f : -widest;
-        float top = row == 0 ? 0 : row == 1 ? blockH * 0.5f : blockH;
+        TextLines.Place(tm, text, f, size, lineHeight, step, out float left, out float top, out float widest);
 
         var world = tm.transform.localToWorldMatrix;
         f.Begin();
-        walk = new TextLines(text, f, size, 0);
+        var walk = new TextLines(text, f, size, 0);
         float y = top;
         while (walk.Next(out int s, out int e, out float lw))
         {
-            float x = tm.alignment switch
-            {
-                TextAlignment.Left => left,
-                TextAlignment.Right => left + widest - lw,
-                _ => left + (widest - lw) * 0.5f,
-            };
+            float x = TextLines.LineStart(tm.alignment, left, widest, lw);
             f.EmitLine(text, s, e, x, y, size, world, r, g, b, a);
             y -= step;
         }

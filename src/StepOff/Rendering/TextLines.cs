@@ -12,6 +12,30 @@ struct TextLines
     int pos;
     bool done;
 
+    /// <summary>
+    /// A 3D text's block, sized from its real glyphs and placed about the origin by its anchor:
+    /// where its first line's left edge and top stand, and the widest line's width.
+    /// </summary>
+    public static void Place(TextMesh tm, string text, GlyphFont font, float size, float lineHeight, float step, out float left, out float top, out float widest)
+    {
+        int lines = 0;
+        widest = 0;
+        var walk = new TextLines(text, font, size, 0);
+        while (walk.Next(out _, out _, out float lw)) { lines++; widest = MathF.Max(widest, lw); }
+        float blockH = lineHeight + (lines - 1) * step;
+        int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
+        left = col == 0 ? 0 : col == 1 ? -widest * 0.5f : -widest;
+        top = row == 0 ? 0 : row == 1 ? blockH * 0.5f : blockH;
+    }
+
+    /// <summary>Where a line of width <paramref name="width"/> starts in a block placed by <see cref="Place"/>.</summary>
+    public static float LineStart(TextAlignment alignment, float left, float widest, float width) => alignment switch
+    {
+        TextAlignment.Left => left,
+        TextAlignment.Right => left + widest - width,
+        _ => left + (widest - width) * 0.5f,
+    };
+
     public TextLines(string text, GlyphFont font, float size, float maxWidth)
     {
         this.text = text;
