@@ -31,26 +31,12 @@ public static class HintScene
         var price = GameObject.Create("HintPrice", button.transform);
         price.layer = layer;
         price.transform.localPosition = new Vector3(0, -0.62f, 0);
-        var tmpPrice = price.AddComponent<TextMesh>();
-        tmpPrice.text = "25";
-        tmpPrice.fontSize = 10f;
-        tmpPrice.characterSize = 0.28f;
-        tmpPrice.anchor = TextAnchor.MiddleCenter;
-        tmpPrice.alignment = TextAlignment.Center;
-        tmpPrice.fontStyle = FontStyle.Bold;
-        tmpPrice.color = Palette.Ink;
+        var tmpPrice = SceneBits.Label(price, "25", 0.28f, Palette.Ink);
 
         var message = GameObject.Create("HintMessage", hud.root);
         message.layer = layer;
         message.transform.localPosition = new Vector3(0, -halfH + 3.35f * u, -0.1f);
-        var tmpMessage = message.AddComponent<TextMesh>();
-        tmpMessage.text = HintMng.NoWayOutText;
-        tmpMessage.fontSize = 10f;
-        tmpMessage.characterSize = 0.55f * u;
-        tmpMessage.anchor = TextAnchor.MiddleCenter;
-        tmpMessage.alignment = TextAlignment.Center;
-        tmpMessage.fontStyle = FontStyle.Bold;
-        tmpMessage.color = Palette.Coral;
+        var tmpMessage = SceneBits.Label(message, HintMng.NoWayOutText, 0.55f * u, Palette.Coral);
         tmpMessage.enabled = false;
 
         var mng = GameObject.Create("HintMng", root).AddComponent<HintMng>();

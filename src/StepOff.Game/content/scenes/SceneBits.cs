@@ -18,6 +18,21 @@ internal static class SceneBits
         return r;
     }
 
+    /// <summary>The game's bold 3D text on <paramref name="go"/>, centred unless told otherwise.</summary>
+    public static TextMesh Label(GameObject go, string text, float characterSize, Color color,
+        TextAnchor anchor = TextAnchor.MiddleCenter, TextAlignment alignment = TextAlignment.Center)
+    {
+        var tmp = go.AddComponent<TextMesh>();
+        tmp.text = text;
+        tmp.fontSize = 10f;
+        tmp.characterSize = characterSize;
+        tmp.anchor = anchor;
+        tmp.alignment = alignment;
+        tmp.fontStyle = FontStyle.Bold;
+        tmp.color = color;
+        return tmp;
+    }
+
     public static MeshRenderer Part(string name, Transform parent, int layer, Mesh mesh, Material mat)
         => Renderer(Child(name, parent, layer), mesh, mat);
 }

@@ -123,14 +123,7 @@ public static class ShoeBoxScene
         var tf = claim.transform;
         var go = Child("PrizeName", tf, tf.gameObject.layer);
         go.transform.localPosition = new Vector3(0, 0.78f, -0.01f);
-        var tmp = go.AddComponent<TextMesh>();
-        tmp.text = "New design!";
-        tmp.fontSize = 10f;
-        tmp.characterSize = 0.2f;
-        tmp.fontStyle = FontStyle.Bold;
-        tmp.anchor = TextAnchor.MiddleCenter;
-        tmp.alignment = TextAlignment.Center;
-        tmp.color = Palette.Ink;
+        var tmp = SceneBits.Label(go, "New design!", 0.2f, Palette.Ink);
         tmp.sortingOrder = 31;
         tmp.enabled = false;
         return tmp;
