@@ -17,7 +17,8 @@ namespace StepOff.Bench;
 /// same frames replayed the cheapest way (see <see cref="FrameCapture"/>) and the empty frame
 /// (clear and swap). The ratio is how much of the replay's speed the game's own frame keeps.
 /// The level whose walk draws the most triangles is named too, with its densest frame by mesh at
-/// both sizes; given a level's name (<c>frame B8</c>), only that level's is printed.
+/// both sizes; given a level's name (<c>frame B8</c>), only that level's is printed, and with
+/// <c>--measure</c> (<c>frame B7 --measure</c>) that level alone is measured, in a minute or so.
 /// The X screen must hold a 1080×1920 window (Xvfb -screen 0 1280x2048x24, say).
 /// </summary>
 static class FrameBench
@@ -30,9 +31,16 @@ static class FrameBench
         // or a level's name (W8-L3, B8): only that level's densest frame at both sizes, by mesh
         float seconds = 4f;
         string? only = null;
+        bool measure = false;
         foreach (var a in args)
-            if (float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+            if (a == "--measure") measure = true;
+            else if (float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
             else only = a;
+        if (measure && only == null)
+        {
+            Console.Error.WriteLine("frame: --measure needs a level's name (frame B7 --measure)");
+            return 2;
+        }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frame: needs a display (DISPLAY is not set; run it under Xvfb)");
@@ -64,6 +72,7 @@ static class FrameBench
             Console.WriteLine($"frame: {GameWindow.renderer}{(GameWindow.multisampled ? ", 4x MSAA" : "")}, level {GameMng.ins.activeLC!.name}, {FootMng.ins.lt_unitsActive.Count} feet");
 
             var levels = ShippedLevels();
+            var walked = levels;
             if (only != null)
             {
                 var found = levels.FindIndex(l => l.name == only);
@@ -72,15 +81,20 @@ static class FrameBench
                     Console.Error.WriteLine($"frame: no shipped level '{only}' (W1-L1 … W8-L5, B1 … B8)");
                     return 2;
                 }
-                int at540 = Census(only, levels[found].level, 960);
-                int at1080 = Census(only, levels[found].level, 1920);
-                Console.WriteLine($"frame: most_540={only} most_tris_540={at540} most_1080={only} most_tris_1080={at1080}");
-                return 0;
+                // --measure: that level alone walked and measured as the dearest would be
+                if (measure) walked = [levels[found]];
+                else
+                {
+                    int at540 = Census(only, levels[found].level, 960);
+                    int at1080 = Census(only, levels[found].level, 1920);
+                    Console.WriteLine($"frame: most_540={only} most_tris_540={at540} most_1080={only} most_tris_1080={at1080}");
+                    return 0;
+                }
             }
             // the worst frame is not the largest board's: every level is walked once, coins flying, at 540×960
             var costs = new List<(double ms, string name, LevelConfig level)>();
             var dense = (tris: 0, name: "", level: (LevelConfig?)null);
-            foreach (var (name, lc) in levels)
+            foreach (var (name, lc) in walked)
             {
                 ShippedBoard.Load(lc, Frame);
                 Walk(60);
@@ -164,12 +178,12 @@ static class FrameBench
                 int limitTris = 0;
                 foreach (var f in captured) limitTris = Math.Max(limitTris, f.triangles);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {mostTriangles} triangles at most, {renderer.culledMeshes} out of view), limit {limit.fps:0.0} fps ({limit.cpuMs:0.0} CPU-ms, {limitTris} triangles at most, see-through {captured[^1].see / 3}), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
+                    $"frame: {w}x{h}: game {game.fps:0.0} fps ({game.cpuMs:0.0} CPU-ms a frame, {game.mainMs:0.00} of them on the main thread, {game.bytesPerFrame:0.###} B a frame, {renderer.drawnMeshes} mesh draws in {renderer.drawCalls} calls, {mostTriangles} triangles at most, {renderer.culledMeshes} out of view), limit {limit.fps:0.0} fps ({limit.cpuMs:0.0} CPU-ms, {limit.mainMs:0.00} main, {limitTris} triangles at most, see-through {captured[^1].see / 3}), empty {empty.fps:0.0} fps ({empty.cpuMs:0.0} CPU-ms, {empty.mainMs:0.00} main)"));
                 figures.Add(string.Create(CultureInfo.InvariantCulture, $"fps_{w}={game.fps:0.0} limit_{w}={limit.fps:0.0} empty_{w}={empty.fps:0.0} ratio_{w}={game.fps / limit.fps:0.000}"));
             }
             // at 1080×1920 more shoes are drawn whole, so another level may draw the most there: every level walks once more
             var dense1080 = (tris: 0, name: "", level: (LevelConfig?)null);
-            foreach (var (name, lc) in levels)
+            foreach (var (name, lc) in walked)
             {
                 ShippedBoard.Load(lc, Frame);
                 mostTriangles = 0;

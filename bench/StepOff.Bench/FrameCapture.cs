@@ -72,7 +72,7 @@ sealed unsafe class FrameCapture : IDisposable
     Vector3 camPos, camForward, camRight, camUp;
     bool orthographic;
     // clip space of the camera's viewport to the framebuffer's, and its slice of the depth
-    float sx, sy, tx, ty, sz, tz, pixelsPerClipUnit;
+    float sx, sy, tx, ty, sz, tz, pixelsPerClipUnit, detailPixelsPerClipUnit;
     int fbW, fbH;
     Vector3 lightDir;
     float lightIntensity;
@@ -172,6 +172,7 @@ sealed unsafe class FrameCapture : IDisposable
         camUp = t.up;
         orthographic = c.orthographic;
         pixelsPerClipUnit = MathF.Abs(c.projectionMatrix.M22) * h * 0.5f;
+        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(pixelsPerClipUnit, h);
         sx = w / fbW;
         tx = (w + 2 * x) / fbW - 1;
         sy = h / fbH;
@@ -231,7 +232,7 @@ sealed unsafe class FrameCapture : IDisposable
         float width = m?.outlineWidth ?? 0f;
         if (!InView(mesh.bounds, world, width)) return;
         // the renderer's choice: the plainer stand-in of a small part, and the outline mesh
-        mesh = LitBatch.Detail(mesh, world, viewProj, pixelsPerClipUnit);
+        if (mr.allowLowDetail) mesh = LitBatch.Detail(mesh, world, viewProj, detailPixelsPerClipUnit);
         Fill(mesh, m, world, to);
         census[mesh.name] = census.GetValueOrDefault(mesh.name) + mesh.triangles.Length / 3;
         if (width > 0 && m != null)

@@ -10,6 +10,19 @@ public class MeshRenderer : Renderer
         set => Set(ref meshValue, value);
     }
 
+    bool allowLowDetailValue = true;
+
+    /// <summary>
+    /// True (the default) when the mesh's plainer stand-in (<see cref="Mesh.lowDetail"/>) may be
+    /// drawn while it is small on screen. False for a close-up seen from any side, such as a prize
+    /// shoe turning in its box: a stand-in may leave out faces only a board's camera never sees.
+    /// </summary>
+    public bool allowLowDetail
+    {
+        get => allowLowDetailValue;
+        set => Set(ref allowLowDetailValue, value);
+    }
+
     /// <summary>The same as <see cref="mesh"/>: meshes are shared data, never copied per renderer.</summary>
     public Mesh? sharedMesh
     {

@@ -35,6 +35,8 @@ sealed class FrameContext
     public Vector3 camPos, camForward, camRight, camUp;
     // half the viewport's height times the projection's vertical scale: a length at clip depth w spans this / w pixels
     public float pixelsPerClipUnit;
+    // the same for choosing the stand-ins: a view taller than the reference is measured as that
+    public float detailPixelsPerClipUnit;
     // moves on with every camera drawn, so what is set once a camera knows when it is stale
     public int cameraStamp;
 
@@ -79,6 +81,28 @@ sealed class FrameContext
         }
     }
 
+    // Cameras after the first that clear depth do not: each takes a nearer slice of the depth range.
+    // A clear in the middle of a frame is a pass over the whole depth buffer on a software GL; the
+    // three of a board were a third of its frame at 1080×1920. A slice keeps 22 of 24 bits for four.
+    int depthLayers, layer;
+
+    /// <summary>Gives each run of cameras between depth clears its slice of the depth range (call before the first camera).</summary>
+    public void BeginDepthLayers(IReadOnlyList<Camera> list)
+    {
+        layer = -1;
+        depthLayers = 0;
+        if (!GlDirect.HasDepthRange) return;
+        for (int i = 0; i < list.Count; i++)
+            if (i == 0 || list[i].clearFlags != CameraClearFlags.Nothing) depthLayers++;
+    }
+
+    /// <summary>The whole depth range again, for drawing after the cameras.</summary>
+    public void EndDepthLayers()
+    {
+        if (depthLayers > 1) GlDirect.DepthRange(0, 1);
+        depthLayers = 0;
+    }
+
     /// <summary>True when the first camera paints the whole screen, so no black clear is needed under it.</summary>
     public bool CoversScreen(IReadOnlyList<Camera> list)
     {
@@ -100,11 +124,22 @@ sealed class FrameContext
         camRight = t.right;
         camUp = t.up;
 
+        if (depthLayers > 1)
+        {
+            // a camera that clears depth starts the next, nearer slice: whatever it draws is in
+            // front of all the cameras before it, as if their depth had been cleared
+            if (layer >= 0 && c.clearFlags != CameraClearFlags.Nothing) layer++;
+            layer = Math.Clamp(layer, 0, depthLayers - 1);
+            int fromFar = depthLayers - 1 - layer;
+            GlDirect.DepthRange((double)fromFar / depthLayers, (double)(fromFar + 1) / depthLayers);
+        }
+
         var r = c.pixelRect;
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0) return false;
         pixelsPerClipUnit = MathF.Abs(proj.M22) * h * 0.5f;
+        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(pixelsPerClipUnit, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -117,6 +152,7 @@ sealed class FrameContext
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
+                if (depthLayers > 1) break;
                 Rlgl.EnableDepthMask();
                 if (GlDirect.ClearDepth()) break;
                 // clearing honours the colour mask, so this clears depth alone

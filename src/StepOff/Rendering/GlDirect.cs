@@ -10,7 +10,17 @@ static unsafe class GlDirect
 {
     const uint DepthBufferBit = 0x00000100;
 
-    static readonly delegate* unmanaged<uint, void> clear = Find("glClear");
+    static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Find("glClear");
+    static readonly delegate* unmanaged<double, double, void> depthRange = (delegate* unmanaged<double, double, void>)Find("glDepthRange");
+
+    /// <summary>True when <see cref="DepthRange"/> can be called.</summary>
+    public static bool HasDepthRange => depthRange != null;
+
+    /// <summary>Maps the view's depth from near to far onto that slice of the depth buffer's 0 to 1.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (depthRange != null) depthRange(near, far);
+    }
 
     /// <summary>
     /// Clears depth alone. Clearing colour and depth behind a colour mask, as rlgl must, is a
@@ -23,12 +33,12 @@ static unsafe class GlDirect
         return true;
     }
 
-    static delegate* unmanaged<uint, void> Find(string name)
+    static void* Find(string name)
     {
         string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
         if (!NativeLibrary.TryLoad(lib, out var handle) || !NativeLibrary.TryGetExport(handle, name, out var fn)) return null;
-        return (delegate* unmanaged<uint, void>)fn;
+        return (void*)fn;
     }
 }

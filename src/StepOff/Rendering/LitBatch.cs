@@ -21,13 +21,15 @@ sealed unsafe class LitBatch : IDisposable
         public uint texture;
         public LitShader.Variant variant;
         public bool mirrored;
+        // turned and evenly scaled (nearly every instance): drawn by the cheaper variants
+        public bool similar;
         public float distance;
         public Matrix4x4 world;
         public Vector4 lit, dim, outline;
         public float outlineWidth;
 
         /// <summary>Same key, same draw: the shader variant, the mirror (cull side), the texture, the mesh.</summary>
-        public readonly ulong Key => (ulong)variant << 58 | (mirrored ? 1UL << 57 : 0) | (ulong)(texture & 0xFFFFFF) << 32 | (uint)entry.id;
+        public readonly ulong Key => (ulong)variant << 59 | (similar ? 1UL << 58 : 0) | (mirrored ? 1UL << 57 : 0) | (ulong)(texture & 0xFFFFFF) << 32 | (uint)entry.id;
     }
 
     /// <summary>A run of instances with one key, and the nearest of them (runs are drawn near first).</summary>
@@ -42,7 +44,7 @@ sealed unsafe class LitBatch : IDisposable
     int[] order = new int[512];
     readonly List<Run> runs = new(128);
     Vector4[] staging = new Vector4[64 * LitShader.InstanceVectors];
-    readonly int[] preparedFor = new int[5];
+    readonly int[] preparedFor = new int[2 * LitShader.VariantCount];
     int lastProgram = -1;
 
     /// <summary>The instances gathered since <see cref="Clear"/>, as runs once <see cref="SortIntoRuns"/> has cut them.</summary>
@@ -118,7 +120,7 @@ sealed unsafe class LitBatch : IDisposable
             return false;
         }
         // a small part on screen draws its plainer stand-in, which is all the pixels can show
-        var shown = Detail(mesh, world, ctx.viewProj, ctx.pixelsPerClipUnit);
+        var shown = mr.allowLowDetail ? Detail(mesh, world, ctx.viewProj, ctx.detailPixelsPerClipUnit) : mesh;
         if (shown != mesh)
         {
             mesh = shown;
@@ -132,6 +134,7 @@ sealed unsafe class LitBatch : IDisposable
         it.texture = textured ? ctx.textures!.Get(m.baseMap) : GpuTextureCache.White;
         it.variant = LitShader.Fill(entry.flat, textured);
         it.mirrored = GlMath.IsMirrored(world);
+        it.similar = IsSimilar(world);
         it.distance = ctx.Distance(t.position);
         it.world = world;
         var bc = m.baseColor;
@@ -144,6 +147,17 @@ sealed unsafe class LitBatch : IDisposable
         outlined |= hull != null;
         return hull != null;
     }
+
+    /// <summary>
+    /// The screen height the stand-ins' switch sizes are pixels of. On a taller view a part is
+    /// measured as on this one: the picture is that view's, drawn finer, and a board's shoes are
+    /// then as plain as on a phone-sized window, where a pixel of theirs is two or more of its.
+    /// </summary>
+    public const float DetailReferenceHeight = 960f;
+
+    /// <summary>Pixels a clip-space unit spans for the stand-ins' choice, for a view <paramref name="viewHeight"/> pixels tall.</summary>
+    internal static float DetailPixelsPerClipUnit(float pixelsPerClipUnit, float viewHeight)
+        => viewHeight > DetailReferenceHeight ? pixelsPerClipUnit * DetailReferenceHeight / viewHeight : pixelsPerClipUnit;
 
     /// <summary>
     /// The mesh to draw for <paramref name="mesh"/> placed at <paramref name="world"/>: it, or the
@@ -226,7 +240,7 @@ sealed unsafe class LitBatch : IDisposable
         }
         if (n == 0) return;
         ref var first = ref instances[order[run.start]];
-        Use(outline ? LitShader.Variant.Outline : first.variant);
+        Use(outline ? LitShader.Variant.Outline : first.variant, first.similar);
         // 0 culls front faces, 1 back faces; the outline keeps the hull's back
         Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
         if (!outline) Rlgl.EnableTexture(first.texture);
@@ -265,8 +279,56 @@ sealed unsafe class LitBatch : IDisposable
     void Pack(ref Instance it, int slot, bool outline)
     {
         var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
-        if (outline) PackInstance(dst, it.world, it.mirrored, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
+        if (it.similar)
+        {
+            if (outline) PackSimilar(dst, it.world, ctx.viewProj, ctx.lightDir, it.outlineWidth, it.outline, default);
+            else PackSimilar(dst, it.world, ctx.viewProj, ctx.lightDir, 0f, it.lit, it.dim);
+        }
+        else if (outline) PackInstance(dst, it.world, it.mirrored, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
         else PackInstance(dst, it.world, it.mirrored, it.lit, it.dim);
+    }
+
+    /// <summary>
+    /// True when the transform only turns, mirrors, moves and scales evenly, so a normal turns as
+    /// a point does and the light can be taken into the mesh's own space instead.
+    /// </summary>
+    internal static bool IsSimilar(in Matrix4x4 w)
+    {
+        var a0 = new Vector3(w.M11, w.M12, w.M13);
+        var a1 = new Vector3(w.M21, w.M22, w.M23);
+        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        float l0 = a0.LengthSquared(), l1 = a1.LengthSquared(), l2 = a2.LengthSquared();
+        float tol = 1e-4f * l0;
+        if (!(l0 > 1e-12f) || MathF.Abs(l1 - l0) > tol || MathF.Abs(l2 - l0) > tol) return false;
+        // a projective or sheared part would be missed by the lengths alone
+        return MathF.Abs(Vector3.Dot(a0, a1)) <= tol && MathF.Abs(Vector3.Dot(a1, a2)) <= tol && MathF.Abs(Vector3.Dot(a2, a0)) <= tol
+            && w.M14 == 0 && w.M24 == 0 && w.M34 == 0 && w.M44 == 1;
+    }
+
+    /// <summary>
+    /// One turned, evenly scaled instance's vectors: the whole map to clip space, the light in the
+    /// mesh's own space and the outline's width in it, two colours. The picture is the same as
+    /// with <see cref="PackInstance(Span{Vector4}, in Matrix4x4, bool, Vector4, Vector4)"/>.
+    /// </summary>
+    internal static void PackSimilar(Span<Vector4> dst, in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, float outlineWidth, Vector4 first, Vector4 second)
+    {
+        var m = w * viewProj;
+        dst[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        dst[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        dst[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        dst[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        // a unit normal n turns to R n with R = the rows over the scale; n . (R^T light) is R n . light
+        var a0 = new Vector3(w.M11, w.M12, w.M13);
+        var a1 = new Vector3(w.M21, w.M22, w.M23);
+        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        float scale = a0.Length();
+        var own = new Vector3(Vector3.Dot(a0, light), Vector3.Dot(a1, light), Vector3.Dot(a2, light)) / scale;
+        // a world length is 1/scale of the mesh's own
+        dst[4] = new Vector4(own, outlineWidth / scale);
+        dst[5] = default;
+        dst[6] = default;
+        dst[7] = first;
+        dst[8] = second;
     }
 
     /// <summary>One instance's vectors as the shader reads them: the transform, the normals' transform, two colours.</summary>
@@ -302,18 +364,19 @@ sealed unsafe class LitBatch : IDisposable
     }
 
     /// <summary>Switches to a variant, giving it this camera's matrix and light the first time it is used for the camera.</summary>
-    void Use(LitShader.Variant v)
+    void Use(LitShader.Variant v, bool similar)
     {
-        var p = ctx.lit![v];
-        if (lastProgram != (int)v)
+        var p = similar ? ctx.lit!.Similar(v) : ctx.lit![v];
+        int index = (int)v + (similar ? LitShader.VariantCount : 0);
+        if (lastProgram != index)
         {
             Rlgl.EnableShader(p.id);
-            lastProgram = (int)v;
+            lastProgram = index;
         }
-        if (preparedFor[(int)v] != ctx.cameraStamp)
+        if (preparedFor[index] != ctx.cameraStamp)
         {
-            preparedFor[(int)v] = ctx.cameraStamp;
-            Rlgl.SetUniformMatrix(p.locViewProj, GlMath.ToGl(ctx.viewProj));
+            preparedFor[index] = ctx.cameraStamp;
+            if (p.locViewProj >= 0) Rlgl.SetUniformMatrix(p.locViewProj, GlMath.ToGl(ctx.viewProj));
             var ld = ctx.lightDir;
             Rlgl.SetUniform(p.locLightDir, &ld, (int)UniformType.Vec3, 1);
             float li = ctx.lightIntensity;

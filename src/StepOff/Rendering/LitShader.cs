@@ -28,6 +28,9 @@ sealed unsafe class LitShader : IDisposable
 
     public enum Variant { PixelTextured, PixelPlain, VertexTextured, VertexPlain, Outline }
 
+    /// <summary>Variants in all; each comes twice, for any transform and for a turned, evenly scaled one.</summary>
+    public const int VariantCount = 5;
+
     const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -39,7 +42,7 @@ sealed unsafe class LitShader : IDisposable
         layout(location = 6) in vec4 instRow1;
         layout(location = 7) in vec4 instRow2;
         layout(location = 8) in vec4 instRow3;
-        layout(location = 9) in vec3 instNormal0;
+        layout(location = 9) in vec4 instNormal0;
         layout(location = 10) in vec3 instNormal1;
         layout(location = 11) in vec3 instNormal2;
         layout(location = 12) in vec4 instFirst;
@@ -51,28 +54,55 @@ sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         flat out vec4 fragLit;
         flat out vec4 fragDim;
+        flat out vec3 fragLight;
         void main()
         {
+        #if defined(SIMILAR)
+            // turned and evenly scaled: the rows are the whole map to clip space, and the light and
+            // the outline's width are in the mesh's own space (its normals are unit length)
+            mat4 toClip = mat4(instRow0, instRow1, instRow2, instRow3);
+          #if defined(OUTLINE)
+            gl_Position = toClip * vec4(vertexPosition + vertexTangent.xyz * instNormal0.w, 1.0);
+            fragLit = instFirst;
+          #elif defined(VERTEX_LIGHT)
+            float ndl = dot(vertexNormal, instNormal0.xyz);
+            vec4 tone = mix(instSecond, instFirst, smoothstep(0.42, 0.58, ndl));
+            float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
+            fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = toClip * vec4(vertexPosition, 1.0);
+          #else
+            fragNormal = vertexNormal;
+            fragLight = instNormal0.xyz;
+            fragColor = vertexColor;
+            fragLit = instFirst;
+            fragDim = instSecond;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = toClip * vec4(vertexPosition, 1.0);
+          #endif
+        #else
             vec4 world = mat4(instRow0, instRow1, instRow2, instRow3) * vec4(vertexPosition, 1.0);
-            mat3 normalMat = mat3(instNormal0, instNormal1, instNormal2);
-        #if defined(OUTLINE)
+            mat3 normalMat = mat3(instNormal0.xyz, instNormal1, instNormal2);
+          #if defined(OUTLINE)
             // the welded normal is shared by every copy of a corner, so the pushed hull stays closed
             world.xyz += normalize(normalMat * vertexTangent.xyz) * instSecond.x;
             fragLit = instFirst;
-        #elif defined(VERTEX_LIGHT)
+          #elif defined(VERTEX_LIGHT)
             float ndl = dot(normalize(normalMat * vertexNormal), lightDir);
             vec4 tone = mix(instSecond, instFirst, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
             fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
             fragTexCoord = vertexTexCoord;
-        #else
+          #else
             fragNormal = normalMat * vertexNormal;
+            fragLight = lightDir;
             fragColor = vertexColor;
             fragLit = instFirst;
             fragDim = instSecond;
             fragTexCoord = vertexTexCoord;
-        #endif
+          #endif
             gl_Position = matViewProj * world;
+        #endif
         }
         """;
 
@@ -82,8 +112,8 @@ sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         flat in vec4 fragLit;
         flat in vec4 fragDim;
+        flat in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
         uniform float lightIntensity;
         out vec4 finalColor;
         void main()
@@ -102,7 +132,7 @@ sealed unsafe class LitShader : IDisposable
           #else
             vec4 tex = fragColor;
           #endif
-            float ndl = dot(normalize(fragNormal), lightDir);
+            float ndl = dot(normalize(fragNormal), fragLight);
             // a narrow soft seam between the tones: flat faces get one or the other
             vec4 tone = mix(fragDim, fragLit, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
@@ -125,7 +155,7 @@ sealed unsafe class LitShader : IDisposable
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
             id = shader.Id;
-            locViewProj = Loc("matViewProj", true);
+            locViewProj = Loc("matViewProj", !defines.Contains("SIMILAR"));
             // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
             locLightDir = Loc("lightDir", false);
             locLightIntensity = Loc("lightIntensity", false);
@@ -144,17 +174,26 @@ sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        programs =
+        string[] defines =
         [
-            new("#define TEXTURED\n"),
-            new(""),
-            new("#define VERTEX_LIGHT\n#define TEXTURED\n"),
-            new("#define VERTEX_LIGHT\n"),
-            new("#define OUTLINE\n"),
+            "#define TEXTURED\n",
+            "",
+            "#define VERTEX_LIGHT\n#define TEXTURED\n",
+            "#define VERTEX_LIGHT\n",
+            "#define OUTLINE\n",
         ];
+        programs = new Program[2 * VariantCount];
+        for (int i = 0; i < VariantCount; i++)
+        {
+            programs[i] = new(defines[i]);
+            programs[VariantCount + i] = new("#define SIMILAR\n" + defines[i]);
+        }
     }
 
     public Program this[Variant v] => programs[(int)v];
+
+    /// <summary>The variant for instances packed by <see cref="LitBatch.PackSimilar"/>.</summary>
+    public Program Similar(Variant v) => programs[VariantCount + (int)v];
 
     public static Variant Fill(bool flat, bool textured)
         => flat ? textured ? Variant.VertexTextured : Variant.VertexPlain

@@ -82,6 +82,7 @@ sealed class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
+        ctx.BeginDepthLayers(cameras);
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
@@ -98,6 +99,7 @@ sealed class SceneRenderer : IDisposable
                 ctx.RestoreState();
             }
         }
+        ctx.EndDepthLayers();
         canvases.RunOverlay();
         ctx.RestoreState();
     }

@@ -57,6 +57,57 @@ public sealed class InstanceVectorTests
         Assert.Equal(new Vector4(5, 6, 7, 8), v[8]);
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3, bool> SimilarOrNot => new()
+    {
+        { "identity", Vector3.One, Vector3.Zero, Vector3.Zero, true },
+        { "turned and moved", Vector3.One, new Vector3(20, 35, -10), new Vector3(1, 2, 3), true },
+        { "turned and evenly scaled", new Vector3(2.5f), new Vector3(-40, 10, 75), new Vector3(0, 1, -4), true },
+        { "mirrored", new Vector3(-1, 1, 1), new Vector3(0, 90, 0), Vector3.Zero, true },
+        { "mirrored, evenly scaled", new Vector3(-0.4f, 0.4f, -0.4f), new Vector3(15, -60, 5), new Vector3(3, 0, 0), true },
+        { "stretched", new Vector3(8, 2, 1), new Vector3(0, 30, 0), new Vector3(0, 0, 10), false },
+        { "squashed a little", new Vector3(1, 0.97f, 1), new Vector3(10, 0, 0), Vector3.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SimilarOrNot))]
+    public void A_turned_evenly_scaled_instance_is_placed_lit_and_outlined_as_by_the_general_vectors(string name, Vector3 scale, Vector3 euler, Vector3 at, bool similar)
+    {
+        var m = Trs(scale, euler, at);
+        Assert.Equal(similar, LitBatch.IsSimilar(m));
+        if (!similar) return;
+
+        var viewProj = Matrix4x4.CreateLookAt(new Vector3(2, 9, -6), Vector3.Zero, Vector3.UnitY)
+                     * Matrix4x4.CreatePerspectiveFieldOfView(0.8f, 0.5625f, 0.3f, 50f);
+        var light = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.3f));
+        const float width = 0.016f;
+        var general = new Vector4[LitShader.InstanceVectors];
+        var cheap = new Vector4[LitShader.InstanceVectors];
+        LitBatch.PackInstance(general, m, new Vector4(1, 2, 3, 4), new Vector4(width, 0, 0, 0));
+        LitBatch.PackSimilar(cheap, m, viewProj, light, width, new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8));
+
+        // as the two shaders read them: the general one places in the world, then through the view
+        Vector3 Place(Vector3 p) => Xyz(general[0] * p.X + general[1] * p.Y + general[2] * p.Z + general[3]);
+        Vector3 Turn(Vector3 n) => Vector3.Normalize(Xyz(general[4]) * n.X + Xyz(general[5]) * n.Y + Xyz(general[6]) * n.Z);
+        Vector4 ToClip(Vector3 p) => cheap[0] * p.X + cheap[1] * p.Y + cheap[2] * p.Z + cheap[3];
+
+        foreach (var p in new[] { new Vector3(0.3f, -1.2f, 2f), new Vector3(-0.5f, 0.25f, 0f) })
+        {
+            var expected = Vector4.Transform(new Vector4(Place(p), 1f), viewProj);
+            Assert.True(Vector4.Distance(expected, ToClip(p)) < 1e-3f * MathF.Max(1f, expected.Length()), $"{name}: placed at {ToClip(p)}, not {expected}");
+            foreach (var n in new[] { Vector3.UnitY, Vector3.Normalize(new Vector3(1, -0.3f, 0.6f)), -Vector3.UnitZ })
+            {
+                float lit = Vector3.Dot(n, Xyz(cheap[4]));
+                Assert.True(MathF.Abs(lit - Vector3.Dot(Turn(n), light)) < 1e-4f, $"{name}: normal {n} lit {lit}, not {Vector3.Dot(Turn(n), light)}");
+                // the outline pushed out along the normal by the width, in the world
+                var pushed = Vector4.Transform(new Vector4(Place(p) + Turn(n) * width, 1f), viewProj);
+                var cheapPushed = ToClip(p + n * cheap[4].W);
+                Assert.True(Vector4.Distance(pushed, cheapPushed) < 1e-3f * MathF.Max(1f, pushed.Length()), $"{name}: outline pushed to {cheapPushed}, not {pushed}");
+            }
+        }
+        Assert.Equal(new Vector4(1, 2, 3, 4), cheap[7]);
+        Assert.Equal(new Vector4(5, 6, 7, 8), cheap[8]);
+    }
+
     static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
     public static TheoryData<string, bool> Meshes => new()

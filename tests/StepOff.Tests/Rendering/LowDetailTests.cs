@@ -44,6 +44,18 @@ public sealed class LowDetailTests
         Assert.Same(only, LitBatch.Detail(only, Matrix4x4.CreateTranslation(0, 0, 1000), ViewProj, PixelsPerClip));
     }
 
+    // a taller view draws the same picture finer: a board's shoes turn plain where they would on a 960-tall one
+    [Theory]
+    [InlineData(640f, 640f)]
+    [InlineData(960f, 960f)]
+    [InlineData(1920f, 960f)]
+    [InlineData(2880f, 960f)]
+    public void A_view_taller_than_the_reference_chooses_stand_ins_as_the_reference_would(float viewHeight, float measuredAs)
+    {
+        float perClip = 1.7f * viewHeight * 0.5f;
+        Assert.Equal(1.7f * measuredAs * 0.5f, LitBatch.DetailPixelsPerClipUnit(perClip, viewHeight), 3);
+    }
+
     public static TheoryData<string, Mesh> ShoeParts => new()
     {
         { "upper", SneakerArt.Upper },

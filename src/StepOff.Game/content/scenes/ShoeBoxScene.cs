@@ -162,9 +162,11 @@ public static class ShoeBoxScene
         shoe.transform.localPosition = at;
         shoe.transform.localScale = new Vector3(PrizeShoeScale);
         var upper = Renderer(Child("upper", shoe.transform, layer), SneakerArt.Upper, SneakerArt.ShoeMaterial("prize upper"));
-        Renderer(Child("sole", shoe.transform, layer), SneakerArt.Sole, SneakerArt.ShoeMaterial("prize sole"));
-        Renderer(Child("laces", shoe.transform, layer), SneakerArt.Laces, new Material("prize laces"));
-        Renderer(Child("sock", shoe.transform, layer), SneakerArt.Sock, SneakerArt.ShoeMaterial("prize sock"));
+        var sole = Renderer(Child("sole", shoe.transform, layer), SneakerArt.Sole, SneakerArt.ShoeMaterial("prize sole"));
+        var laces = Renderer(Child("laces", shoe.transform, layer), SneakerArt.Laces, new Material("prize laces"));
+        var sock = Renderer(Child("sock", shoe.transform, layer), SneakerArt.Sock, SneakerArt.ShoeMaterial("prize sock"));
+        // tipped and turned in its box, a prize shoe shows faces a board's plainer shoe leaves out
+        foreach (var part in new[] { upper, sole, laces, sock }) part.allowLowDetail = false;
         return upper;
     }
 }
