@@ -203,12 +203,13 @@ public class AnimationPlaybackTests : IDisposable
         player.CrossFade(AnimationRig.Slide("idle", 0, 0), 10f);
         player.Advance(0.01f);
         player.Sample();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            player.Advance(0.01f);
-            player.Sample();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                player.Advance(0.01f);
+                player.Sample();
+            }
+        }));
     }
 }

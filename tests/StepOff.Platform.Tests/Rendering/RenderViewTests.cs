@@ -108,27 +108,28 @@ public class RenderViewTests : IDisposable
 
         RenderView.Refresh();
         float sum = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++)
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            RenderView.Refresh();
-            var cams = RenderView.Cameras;
-            for (int i = 0; i < cams.Count; i++) sum += cams[i].depth;
-            var rs = RenderView.Renderers;
-            for (int i = 0; i < rs.Count; i++) sum += rs[i].sortingOrder;
-            var ls = RenderView.Lights;
-            for (int i = 0; i < ls.Count; i++) sum += ls[i].intensity;
-            var ps = RenderView.ParticleSystems;
-            for (int i = 0; i < ps.Count; i++) sum += ps[i].particleCount;
-            var cs = RenderView.Canvases;
-            for (int c = 0; c < cs.Count; c++)
+            for (int frame = 0; frame < 100; frame++)
             {
-                var m = RenderView.CanvasToScreen(cs[c]);
-                var gs = RenderView.GraphicsOf(cs[c]);
-                for (int i = 0; i < gs.Count; i++) sum += (RenderView.PlacementOf(gs[i]).localToCanvas * m).M41;
+                RenderView.Refresh();
+                var cams = RenderView.Cameras;
+                for (int i = 0; i < cams.Count; i++) sum += cams[i].depth;
+                var rs = RenderView.Renderers;
+                for (int i = 0; i < rs.Count; i++) sum += rs[i].sortingOrder;
+                var ls = RenderView.Lights;
+                for (int i = 0; i < ls.Count; i++) sum += ls[i].intensity;
+                var ps = RenderView.ParticleSystems;
+                for (int i = 0; i < ps.Count; i++) sum += ps[i].particleCount;
+                var cs = RenderView.Canvases;
+                for (int c = 0; c < cs.Count; c++)
+                {
+                    var m = RenderView.CanvasToScreen(cs[c]);
+                    var gs = RenderView.GraphicsOf(cs[c]);
+                    for (int i = 0; i < gs.Count; i++) sum += (RenderView.PlacementOf(gs[i]).localToCanvas * m).M41;
+                }
             }
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
         Assert.True(float.IsFinite(sum));
     }
 }

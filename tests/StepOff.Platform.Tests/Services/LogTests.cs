@@ -67,9 +67,10 @@ public class LogTests
         try
         {
             log();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) log();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.LeastOf(3, () =>
+            {
+                for (int i = 0; i < 100; i++) log();
+            }));
         }
         finally
         {

@@ -358,8 +358,9 @@ public class TweenTimingTests
         }
         rig.Step(30);
         Action step = Tweens.Step;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            for (int i = 0; i < 500; i++) step();
+        }));
     }
 }

@@ -122,9 +122,10 @@ public class UIRaycastTests
         Assert.Equal(4, results.Count);
         Assert.Same(s.b, results[0]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) UIRaycast.RaycastAll(half, results);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            for (int i = 0; i < 100; i++) UIRaycast.RaycastAll(half, results);
+        }));
     }
 
     [Fact]

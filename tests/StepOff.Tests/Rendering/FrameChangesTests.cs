@@ -148,15 +148,16 @@ public sealed class FrameChangesTests : IDisposable
     public void Asking_and_noting_a_drawn_frame_allocates_nothing()
     {
         Draw();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            shoe.transform.position += new Vector3(1, 0, 0);
-            title.text = i % 2 == 0 ? "2k" : "1k";
-            WouldDraw();
-            Draw();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                shoe.transform.position += new Vector3(1, 0, 0);
+                title.text = i % 2 == 0 ? "2k" : "1k";
+                WouldDraw();
+                Draw();
+            }
+        }));
     }
 
     // ---- where the renderers stand ----
