@@ -21,15 +21,15 @@ sealed unsafe class LitBatch : IDisposable
         public uint texture;
         public LitShader.Variant variant;
         public bool mirrored;
-        // turned and evenly scaled (nearly every instance): drawn by the cheaper variants
-        public bool similar;
+        // scaled along the mesh's own axes (nearly every instance, a squashed shoe too): the cheaper variants
+        public bool axisScaled;
         public float distance;
         public Matrix4x4 world;
         public Vector4 lit, dim, outline;
         public float outlineWidth;
 
         /// <summary>Same key, same draw: the shader variant, the mirror (cull side), the texture, the mesh.</summary>
-        public readonly ulong Key => (ulong)variant << 59 | (similar ? 1UL << 58 : 0) | (mirrored ? 1UL << 57 : 0) | (ulong)(texture & 0xFFFFFF) << 32 | (uint)entry.id;
+        public readonly ulong Key => (ulong)variant << 59 | (axisScaled ? 1UL << 58 : 0) | (mirrored ? 1UL << 57 : 0) | (ulong)(texture & 0xFFFFFF) << 32 | (uint)entry.id;
     }
 
     /// <summary>A run of instances with one key, and the nearest of them (runs are drawn near first).</summary>
@@ -134,7 +134,7 @@ sealed unsafe class LitBatch : IDisposable
         it.texture = textured ? ctx.textures!.Get(m.baseMap) : GpuTextureCache.White;
         it.variant = LitShader.Fill(entry.flat, textured);
         it.mirrored = GlMath.IsMirrored(world);
-        it.similar = IsSimilar(world);
+        it.axisScaled = IsAxisScaled(world);
         it.distance = ctx.Distance(t.position);
         it.world = world;
         var bc = m.baseColor;
@@ -240,7 +240,7 @@ sealed unsafe class LitBatch : IDisposable
         }
         if (n == 0) return;
         ref var first = ref instances[order[run.start]];
-        Use(outline ? LitShader.Variant.Outline : first.variant, first.similar);
+        Use(outline ? LitShader.Variant.Outline : first.variant, first.axisScaled);
         // 0 culls front faces, 1 back faces; the outline keeps the hull's back
         Rlgl.SetCullFace(outline != first.mirrored ? 0 : 1);
         if (!outline) Rlgl.EnableTexture(first.texture);
@@ -279,53 +279,55 @@ sealed unsafe class LitBatch : IDisposable
     void Pack(ref Instance it, int slot, bool outline)
     {
         var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
-        if (it.similar)
+        if (it.axisScaled)
         {
-            if (outline) PackSimilar(dst, it.world, ctx.viewProj, ctx.lightDir, it.outlineWidth, it.outline, default);
-            else PackSimilar(dst, it.world, ctx.viewProj, ctx.lightDir, 0f, it.lit, it.dim);
+            if (outline) PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, it.outlineWidth, it.outline, default);
+            else PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, 0f, it.lit, it.dim);
         }
         else if (outline) PackInstance(dst, it.world, it.mirrored, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
         else PackInstance(dst, it.world, it.mirrored, it.lit, it.dim);
     }
 
     /// <summary>
-    /// True when the transform only turns, mirrors, moves and scales evenly, so a normal turns as
-    /// a point does and the light can be taken into the mesh's own space instead.
+    /// True when the transform scales along the mesh's own axes (evenly or not), then turns,
+    /// mirrors and moves: its rows are at right angles. Only a stretch after a turn (a parent
+    /// scaled unevenly over a turned child) shears, and takes the general variants.
     /// </summary>
-    internal static bool IsSimilar(in Matrix4x4 w)
+    internal static bool IsAxisScaled(in Matrix4x4 w)
     {
         var a0 = new Vector3(w.M11, w.M12, w.M13);
         var a1 = new Vector3(w.M21, w.M22, w.M23);
         var a2 = new Vector3(w.M31, w.M32, w.M33);
         float l0 = a0.LengthSquared(), l1 = a1.LengthSquared(), l2 = a2.LengthSquared();
-        float tol = 1e-4f * l0;
-        if (!(l0 > 1e-12f) || MathF.Abs(l1 - l0) > tol || MathF.Abs(l2 - l0) > tol) return false;
-        // a projective or sheared part would be missed by the lengths alone
-        return MathF.Abs(Vector3.Dot(a0, a1)) <= tol && MathF.Abs(Vector3.Dot(a1, a2)) <= tol && MathF.Abs(Vector3.Dot(a2, a0)) <= tol
-            && w.M14 == 0 && w.M24 == 0 && w.M34 == 0 && w.M44 == 1;
+        if (!(l0 > 1e-12f && l1 > 1e-12f && l2 > 1e-12f) || w.M14 != 0 || w.M24 != 0 || w.M34 != 0 || w.M44 != 1) return false;
+        // the cosines between rows, squared, within 1e-5 of none
+        const float tol = 1e-5f;
+        float d01 = Vector3.Dot(a0, a1), d12 = Vector3.Dot(a1, a2), d20 = Vector3.Dot(a2, a0);
+        return d01 * d01 <= tol * l0 * l1 && d12 * d12 <= tol * l1 * l2 && d20 * d20 <= tol * l2 * l0;
     }
 
     /// <summary>
-    /// One turned, evenly scaled instance's vectors: the whole map to clip space, the light in the
-    /// mesh's own space and the outline's width in it, two colours. The picture is the same as
-    /// with <see cref="PackInstance(Span{Vector4}, in Matrix4x4, bool, Vector4, Vector4)"/>.
+    /// One axis-scaled instance's vectors: the whole map to clip space; the light in the mesh's
+    /// own turned axes, with the outline's width; the inverse scales; two colours. The picture is
+    /// the one <see cref="PackInstance(Span{Vector4}, in Matrix4x4, bool, Vector4, Vector4)"/> gives.
     /// </summary>
-    internal static void PackSimilar(Span<Vector4> dst, in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, float outlineWidth, Vector4 first, Vector4 second)
+    internal static void PackAxisScaled(Span<Vector4> dst, in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, float outlineWidth, Vector4 first, Vector4 second)
     {
         var m = w * viewProj;
         dst[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
         dst[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
         dst[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
         dst[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
-        // a unit normal n turns to R n with R = the rows over the scale; n . (R^T light) is R n . light
+        // rows a = s q with the q at right angles and of unit length: a normal n turns to (n / s) q,
+        // so its light is (n / s) . (q light) over |n / s|, and a hull pushed out by the width along
+        // it is the mesh's own point moved by width (n / s²) / |n / s|
         var a0 = new Vector3(w.M11, w.M12, w.M13);
         var a1 = new Vector3(w.M21, w.M22, w.M23);
         var a2 = new Vector3(w.M31, w.M32, w.M33);
-        float scale = a0.Length();
-        var own = new Vector3(Vector3.Dot(a0, light), Vector3.Dot(a1, light), Vector3.Dot(a2, light)) / scale;
-        // a world length is 1/scale of the mesh's own
-        dst[4] = new Vector4(own, outlineWidth / scale);
-        dst[5] = default;
+        var s = new Vector3(a0.Length(), a1.Length(), a2.Length());
+        var own = new Vector3(Vector3.Dot(a0, light) / s.X, Vector3.Dot(a1, light) / s.Y, Vector3.Dot(a2, light) / s.Z);
+        dst[4] = new Vector4(own, outlineWidth);
+        dst[5] = new Vector4(Vector3.One / s, 0);
         dst[6] = default;
         dst[7] = first;
         dst[8] = second;
@@ -364,10 +366,10 @@ sealed unsafe class LitBatch : IDisposable
     }
 
     /// <summary>Switches to a variant, giving it this camera's matrix and light the first time it is used for the camera.</summary>
-    void Use(LitShader.Variant v, bool similar)
+    void Use(LitShader.Variant v, bool axisScaled)
     {
-        var p = similar ? ctx.lit!.Similar(v) : ctx.lit![v];
-        int index = (int)v + (similar ? LitShader.VariantCount : 0);
+        var p = axisScaled ? ctx.lit!.AxisScaled(v) : ctx.lit![v];
+        int index = (int)v + (axisScaled ? LitShader.VariantCount : 0);
         if (lastProgram != index)
         {
             Rlgl.EnableShader(p.id);

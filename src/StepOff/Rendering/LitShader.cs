@@ -28,7 +28,7 @@ sealed unsafe class LitShader : IDisposable
 
     public enum Variant { PixelTextured, PixelPlain, VertexTextured, VertexPlain, Outline }
 
-    /// <summary>Variants in all; each comes twice, for any transform and for a turned, evenly scaled one.</summary>
+    /// <summary>Variants in all; each comes twice, for any transform and for one scaled along the mesh's own axes (see <see cref="LitBatch.IsAxisScaled"/>).</summary>
     public const int VariantCount = 5;
 
     const string VertexSource = """
@@ -57,22 +57,25 @@ sealed unsafe class LitShader : IDisposable
         flat out vec3 fragLight;
         void main()
         {
-        #if defined(SIMILAR)
-            // turned and evenly scaled: the rows are the whole map to clip space, and the light and
-            // the outline's width are in the mesh's own space (its normals are unit length)
+        #if defined(AXES)
+            // scaled along the mesh's own axes, then turned: the rows are the whole map to clip
+            // space, the light is in the mesh's own turned axes, and a normal there is the mesh's
+            // over the scales (instNormal1 holds their inverses)
             mat4 toClip = mat4(instRow0, instRow1, instRow2, instRow3);
           #if defined(OUTLINE)
-            gl_Position = toClip * vec4(vertexPosition + vertexTangent.xyz * instNormal0.w, 1.0);
+            vec3 m = vertexTangent.xyz * instNormal1;
+            gl_Position = toClip * vec4(vertexPosition + m * instNormal1 * (instNormal0.w * inversesqrt(dot(m, m))), 1.0);
             fragLit = instFirst;
           #elif defined(VERTEX_LIGHT)
-            float ndl = dot(vertexNormal, instNormal0.xyz);
+            vec3 m = vertexNormal * instNormal1;
+            float ndl = dot(m, instNormal0.xyz) * inversesqrt(dot(m, m));
             vec4 tone = mix(instSecond, instFirst, smoothstep(0.42, 0.58, ndl));
             float shade = (0.80 + 0.20 * clamp(ndl, 0.0, 1.0)) * lightIntensity;
             fragColor = vertexColor * vec4(tone.rgb * shade, tone.a);
             fragTexCoord = vertexTexCoord;
             gl_Position = toClip * vec4(vertexPosition, 1.0);
           #else
-            fragNormal = vertexNormal;
+            fragNormal = vertexNormal * instNormal1;
             fragLight = instNormal0.xyz;
             fragColor = vertexColor;
             fragLit = instFirst;
@@ -155,7 +158,7 @@ sealed unsafe class LitShader : IDisposable
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
             id = shader.Id;
-            locViewProj = Loc("matViewProj", !defines.Contains("SIMILAR"));
+            locViewProj = Loc("matViewProj", !defines.Contains("AXES"));
             // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
             locLightDir = Loc("lightDir", false);
             locLightIntensity = Loc("lightIntensity", false);
@@ -186,14 +189,14 @@ sealed unsafe class LitShader : IDisposable
         for (int i = 0; i < VariantCount; i++)
         {
             programs[i] = new(defines[i]);
-            programs[VariantCount + i] = new("#define SIMILAR\n" + defines[i]);
+            programs[VariantCount + i] = new("#define AXES\n" + defines[i]);
         }
     }
 
     public Program this[Variant v] => programs[(int)v];
 
-    /// <summary>The variant for instances packed by <see cref="LitBatch.PackSimilar"/>.</summary>
-    public Program Similar(Variant v) => programs[VariantCount + (int)v];
+    /// <summary>The variant for instances packed by <see cref="LitBatch.PackAxisScaled"/>.</summary>
+    public Program AxisScaled(Variant v) => programs[VariantCount + (int)v];
 
     public static Variant Fill(bool flat, bool textured)
         => flat ? textured ? Variant.VertexTextured : Variant.VertexPlain

@@ -57,24 +57,29 @@ public sealed class InstanceVectorTests
         Assert.Equal(new Vector4(5, 6, 7, 8), v[8]);
     }
 
-    public static TheoryData<string, Vector3, Vector3, Vector3, bool> SimilarOrNot => new()
+    // scaled in the mesh's own axes, then turned and moved; the last two stretch after the turn, which shears
+    public static TheoryData<string, Vector3, Vector3, Vector3, bool> AxisScaledOrNot => new()
     {
         { "identity", Vector3.One, Vector3.Zero, Vector3.Zero, true },
         { "turned and moved", Vector3.One, new Vector3(20, 35, -10), new Vector3(1, 2, 3), true },
         { "turned and evenly scaled", new Vector3(2.5f), new Vector3(-40, 10, 75), new Vector3(0, 1, -4), true },
         { "mirrored", new Vector3(-1, 1, 1), new Vector3(0, 90, 0), Vector3.Zero, true },
         { "mirrored, evenly scaled", new Vector3(-0.4f, 0.4f, -0.4f), new Vector3(15, -60, 5), new Vector3(3, 0, 0), true },
-        { "stretched", new Vector3(8, 2, 1), new Vector3(0, 30, 0), new Vector3(0, 0, 10), false },
-        { "squashed a little", new Vector3(1, 0.97f, 1), new Vector3(10, 0, 0), Vector3.Zero, false },
+        { "stretched, then turned", new Vector3(8, 2, 1), new Vector3(0, 30, 0), new Vector3(0, 0, 10), true },
+        { "squashed a little, mirrored, turned", new Vector3(-0.84f, 0.87f, 0.84f), new Vector3(10, -25, 40), new Vector3(1, 0, 2), true },
+        { "turned, then stretched", Vector3.One, new Vector3(0, 30, 0), Vector3.Zero, false },
+        { "turned, then squashed a little", Vector3.One, new Vector3(20, 35, -10), Vector3.Zero, false },
     };
 
     [Theory]
-    [MemberData(nameof(SimilarOrNot))]
-    public void A_turned_evenly_scaled_instance_is_placed_lit_and_outlined_as_by_the_general_vectors(string name, Vector3 scale, Vector3 euler, Vector3 at, bool similar)
+    [MemberData(nameof(AxisScaledOrNot))]
+    public void An_axis_scaled_instance_is_placed_lit_and_outlined_as_by_the_general_vectors(string name, Vector3 scale, Vector3 euler, Vector3 at, bool axisScaled)
     {
         var m = Trs(scale, euler, at);
-        Assert.Equal(similar, LitBatch.IsSimilar(m));
-        if (!similar) return;
+        if (name == "turned, then stretched") m *= Matrix4x4.CreateScale(8, 2, 1);
+        if (name == "turned, then squashed a little") m *= Matrix4x4.CreateScale(1, 0.97f, 1);
+        Assert.Equal(axisScaled, LitBatch.IsAxisScaled(m));
+        if (!axisScaled) return;
 
         var viewProj = Matrix4x4.CreateLookAt(new Vector3(2, 9, -6), Vector3.Zero, Vector3.UnitY)
                      * Matrix4x4.CreatePerspectiveFieldOfView(0.8f, 0.5625f, 0.3f, 50f);
@@ -83,7 +88,8 @@ public sealed class InstanceVectorTests
         var general = new Vector4[LitShader.InstanceVectors];
         var cheap = new Vector4[LitShader.InstanceVectors];
         LitBatch.PackInstance(general, m, new Vector4(1, 2, 3, 4), new Vector4(width, 0, 0, 0));
-        LitBatch.PackSimilar(cheap, m, viewProj, light, width, new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8));
+        LitBatch.PackAxisScaled(cheap, m, viewProj, light, width, new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8));
+        var inverseScales = Xyz(cheap[5]);
 
         // as the two shaders read them: the general one places in the world, then through the view
         Vector3 Place(Vector3 p) => Xyz(general[0] * p.X + general[1] * p.Y + general[2] * p.Z + general[3]);
@@ -96,11 +102,13 @@ public sealed class InstanceVectorTests
             Assert.True(Vector4.Distance(expected, ToClip(p)) < 1e-3f * MathF.Max(1f, expected.Length()), $"{name}: placed at {ToClip(p)}, not {expected}");
             foreach (var n in new[] { Vector3.UnitY, Vector3.Normalize(new Vector3(1, -0.3f, 0.6f)), -Vector3.UnitZ })
             {
-                float lit = Vector3.Dot(n, Xyz(cheap[4]));
+                // as the cheap shader: the normal over the scales, lit in the turned axes, over its length
+                var over = n * inverseScales;
+                float lit = Vector3.Dot(over, Xyz(cheap[4])) / over.Length();
                 Assert.True(MathF.Abs(lit - Vector3.Dot(Turn(n), light)) < 1e-4f, $"{name}: normal {n} lit {lit}, not {Vector3.Dot(Turn(n), light)}");
                 // the outline pushed out along the normal by the width, in the world
                 var pushed = Vector4.Transform(new Vector4(Place(p) + Turn(n) * width, 1f), viewProj);
-                var cheapPushed = ToClip(p + n * cheap[4].W);
+                var cheapPushed = ToClip(p + over * inverseScales * (cheap[4].W / over.Length()));
                 Assert.True(Vector4.Distance(pushed, cheapPushed) < 1e-3f * MathF.Max(1f, pushed.Length()), $"{name}: outline pushed to {cheapPushed}, not {pushed}");
             }
         }
