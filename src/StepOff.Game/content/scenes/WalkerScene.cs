@@ -46,6 +46,8 @@ public static class WalkerScene
         var sole = Part("sole", body.transform, layer, SneakerArt.Sole, SneakerArt.ShoeMaterial("walker sole"));
         var laces = Part("laces", body.transform, layer, SneakerArt.Laces, new Material("walker laces"));
         var sock = Part("sock", body.transform, layer, SneakerArt.Sock, SneakerArt.ShoeMaterial("walker sock"));
+        // the one shoe on the map is drawn whole at any size: its stripe and laces are worth their triangles
+        foreach (var part in new[] { upper, sole, laces, sock }) part.allowLowDetail = false;
 
         // the clip player first: the walker's creation already asks it for the idle clip
         var animator = carrier.AddComponent<Animator>();
