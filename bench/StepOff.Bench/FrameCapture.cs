@@ -72,7 +72,7 @@ sealed unsafe class FrameCapture : IDisposable
     Vector3 camPos, camForward, camRight, camUp;
     bool orthographic;
     // clip space of the camera's viewport to the framebuffer's, and its slice of the depth
-    float sx, sy, tx, ty, sz, tz, pixelsPerClipUnit, detailPixelsPerClipUnit;
+    float sx, sy, tx, ty, sz, tz, detailPixelsPerClipUnit;
     int fbW, fbH;
     Vector3 lightDir;
     float lightIntensity;
@@ -171,8 +171,7 @@ sealed unsafe class FrameCapture : IDisposable
         camRight = t.right;
         camUp = t.up;
         orthographic = c.orthographic;
-        pixelsPerClipUnit = MathF.Abs(c.projectionMatrix.M22) * h * 0.5f;
-        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(pixelsPerClipUnit, h);
+        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(MathF.Abs(c.projectionMatrix.M22) * h * 0.5f, h);
         sx = w / fbW;
         tx = (w + 2 * x) / fbW - 1;
         sy = h / fbH;
@@ -359,19 +358,7 @@ sealed unsafe class FrameCapture : IDisposable
         }
     }
 
-    Vector3 Side(LineRenderer lr, int i, int n)
-    {
-        var p = lr.GetWorldPosition(i);
-        Vector3 dir;
-        if (lr.loop) dir = lr.GetWorldPosition((i + 1) % n) - lr.GetWorldPosition((i + n - 1) % n);
-        else if (i == 0) dir = lr.GetWorldPosition(1) - p;
-        else if (i == n - 1) dir = p - lr.GetWorldPosition(n - 2);
-        else dir = Vector3.Normalize(lr.GetWorldPosition(i + 1) - p) + Vector3.Normalize(p - lr.GetWorldPosition(i - 1));
-        var view = orthographic ? camForward : p - camPos;
-        var side = Vector3.Cross(dir, view);
-        if (side.LengthSquared() < 1e-12f) side = camRight;
-        return Vector3.Normalize(side);
-    }
+    Vector3 Side(LineRenderer lr, int i, int n) => SeeThroughPass.RibbonSide(lr, i, n, orthographic, camPos, camForward, camRight);
 
     void CaptureParticles(ParticleSystem ps)
     {

@@ -33,9 +33,9 @@ sealed class FrameContext
     public Camera cam = null!;
     public Matrix4x4 viewProj;
     public Vector3 camPos, camForward, camRight, camUp;
-    // half the viewport's height times the projection's vertical scale: a length at clip depth w spans this / w pixels
-    public float pixelsPerClipUnit;
-    // the same for choosing the stand-ins: a view taller than the reference is measured as that
+    // half the viewport's height times the projection's vertical scale (a length at clip depth w
+    // spans this / w pixels), as the stand-ins are chosen by it: a view taller than the reference
+    // is measured as that
     public float detailPixelsPerClipUnit;
     // moves on with every camera drawn, so what is set once a camera knows when it is stale
     public int cameraStamp;
@@ -128,8 +128,8 @@ sealed class FrameContext
         {
             // a camera that clears depth starts the next, nearer slice: whatever it draws is in
             // front of all the cameras before it, as if their depth had been cleared
-            if (layer >= 0 && c.clearFlags != CameraClearFlags.Nothing) layer++;
-            layer = Math.Clamp(layer, 0, depthLayers - 1);
+            // (the first camera starts the first)
+            if (layer < 0 || c.clearFlags != CameraClearFlags.Nothing) layer++;
             int fromFar = depthLayers - 1 - layer;
             GlDirect.DepthRange((double)fromFar / depthLayers, (double)(fromFar + 1) / depthLayers);
         }
@@ -138,8 +138,7 @@ sealed class FrameContext
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0) return false;
-        pixelsPerClipUnit = MathF.Abs(proj.M22) * h * 0.5f;
-        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(pixelsPerClipUnit, h);
+        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(MathF.Abs(proj.M22) * h * 0.5f, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();

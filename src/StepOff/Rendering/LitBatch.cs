@@ -279,13 +279,9 @@ sealed unsafe class LitBatch : IDisposable
     void Pack(ref Instance it, int slot, bool outline)
     {
         var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
-        if (it.axisScaled)
-        {
-            if (outline) PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, it.outlineWidth, it.outline, default);
-            else PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, 0f, it.lit, it.dim);
-        }
-        else if (outline) PackInstance(dst, it.world, it.mirrored, it.outline, new Vector4(it.outlineWidth, 0, 0, 0));
-        else PackInstance(dst, it.world, it.mirrored, it.lit, it.dim);
+        var (first, second) = outline ? (it.outline, new Vector4(it.outlineWidth, 0, 0, 0)) : (it.lit, it.dim);
+        if (it.axisScaled) PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, outline ? it.outlineWidth : 0f, first, second);
+        else PackInstance(dst, it.world, it.mirrored, first, second);
     }
 
     /// <summary>
@@ -295,9 +291,7 @@ sealed unsafe class LitBatch : IDisposable
     /// </summary>
     internal static bool IsAxisScaled(in Matrix4x4 w)
     {
-        var a0 = new Vector3(w.M11, w.M12, w.M13);
-        var a1 = new Vector3(w.M21, w.M22, w.M23);
-        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        var (a0, a1, a2) = Axes(w);
         float l0 = a0.LengthSquared(), l1 = a1.LengthSquared(), l2 = a2.LengthSquared();
         if (!(l0 > 1e-12f && l1 > 1e-12f && l2 > 1e-12f) || w.M14 != 0 || w.M24 != 0 || w.M34 != 0 || w.M44 != 1) return false;
         // the cosines between rows, squared, within 1e-5 of none
@@ -313,17 +307,11 @@ sealed unsafe class LitBatch : IDisposable
     /// </summary>
     internal static void PackAxisScaled(Span<Vector4> dst, in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, float outlineWidth, Vector4 first, Vector4 second)
     {
-        var m = w * viewProj;
-        dst[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
-        dst[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
-        dst[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
-        dst[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        PackRows(dst, w * viewProj);
         // rows a = s q with the q at right angles and of unit length: a normal n turns to (n / s) q,
         // so its light is (n / s) . (q light) over |n / s|, and a hull pushed out by the width along
         // it is the mesh's own point moved by width (n / s²) / |n / s|
-        var a0 = new Vector3(w.M11, w.M12, w.M13);
-        var a1 = new Vector3(w.M21, w.M22, w.M23);
-        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        var (a0, a1, a2) = Axes(w);
         var s = new Vector3(a0.Length(), a1.Length(), a2.Length());
         var own = new Vector3(Vector3.Dot(a0, light) / s.X, Vector3.Dot(a1, light) / s.Y, Vector3.Dot(a2, light) / s.Z);
         dst[4] = new Vector4(own, outlineWidth);
@@ -333,6 +321,19 @@ sealed unsafe class LitBatch : IDisposable
         dst[8] = second;
     }
 
+    // the rows of the engine's (row-vector) matrix are the columns GL's mat4 is built from
+    static void PackRows(Span<Vector4> dst, in Matrix4x4 m)
+    {
+        dst[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        dst[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        dst[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        dst[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+    }
+
+    /// <summary>Where the transform takes the mesh's own x, y and z axes (its first three rows).</summary>
+    static (Vector3, Vector3, Vector3) Axes(in Matrix4x4 w)
+        => (new Vector3(w.M11, w.M12, w.M13), new Vector3(w.M21, w.M22, w.M23), new Vector3(w.M31, w.M32, w.M33));
+
     /// <summary>One instance's vectors as the shader reads them: the transform, the normals' transform, two colours.</summary>
     internal static void PackInstance(Span<Vector4> dst, in Matrix4x4 w, Vector4 first, Vector4 second)
         => PackInstance(dst, w, GlMath.IsMirrored(w), first, second);
@@ -340,16 +341,10 @@ sealed unsafe class LitBatch : IDisposable
     /// <summary>As above, with the transform's side already known.</summary>
     internal static void PackInstance(Span<Vector4> dst, in Matrix4x4 w, bool mirrored, Vector4 first, Vector4 second)
     {
-        // the rows of the engine's (row-vector) matrix are the columns GL's mat4 is built from
-        dst[0] = new Vector4(w.M11, w.M12, w.M13, w.M14);
-        dst[1] = new Vector4(w.M21, w.M22, w.M23, w.M24);
-        dst[2] = new Vector4(w.M31, w.M32, w.M33, w.M34);
-        dst[3] = new Vector4(w.M41, w.M42, w.M43, w.M44);
+        PackRows(dst, w);
         // normals turn by the inverse transpose; its rows are the cofactor rows over the
         // determinant, and as the shader normalises, only the determinant's sign counts
-        var a0 = new Vector3(w.M11, w.M12, w.M13);
-        var a1 = new Vector3(w.M21, w.M22, w.M23);
-        var a2 = new Vector3(w.M31, w.M32, w.M33);
+        var (a0, a1, a2) = Axes(w);
         float sign = mirrored ? -1f : 1f;
         dst[4] = new Vector4(Vector3.Cross(a1, a2) * sign, 0);
         dst[5] = new Vector4(Vector3.Cross(a2, a0) * sign, 0);

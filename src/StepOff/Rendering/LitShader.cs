@@ -151,14 +151,15 @@ sealed unsafe class LitShader : IDisposable
         public readonly uint id;
         public readonly int locViewProj, locLightDir, locLightIntensity, locTexture;
 
-        public Program(string defines)
+        /// <param name="axes">The variant for axis-scaled instances (see <see cref="LitBatch.PackAxisScaled"/>), which needs no view matrix.</param>
+        public Program(string defines, bool axes)
         {
-            string head = "#version 330\n" + defines;
+            string head = "#version 330\n" + (axes ? "#define AXES\n" : "") + defines;
             shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("the mesh shader did not compile; see the GL messages above");
             id = shader.Id;
-            locViewProj = Loc("matViewProj", !defines.Contains("AXES"));
+            locViewProj = Loc("matViewProj", !axes);
             // a variant that does not use a uniform has none (-1); setting -1 is a no-op in GL
             locLightDir = Loc("lightDir", false);
             locLightIntensity = Loc("lightIntensity", false);
@@ -188,8 +189,8 @@ sealed unsafe class LitShader : IDisposable
         programs = new Program[2 * VariantCount];
         for (int i = 0; i < VariantCount; i++)
         {
-            programs[i] = new(defines[i]);
-            programs[VariantCount + i] = new("#define AXES\n" + defines[i]);
+            programs[i] = new(defines[i], axes: false);
+            programs[VariantCount + i] = new(defines[i], axes: true);
         }
     }
 

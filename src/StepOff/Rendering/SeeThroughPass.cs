@@ -127,8 +127,10 @@ sealed class SeeThroughPass
         Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
 
+    Vector3 Side(LineRenderer lr, int i, int n) => RibbonSide(lr, i, n, ctx.cam.orthographic, ctx.camPos, ctx.camForward, ctx.camRight);
+
     /// <summary>The ribbon's sideways unit vector at point i: across the line and across the view, averaged at joints.</summary>
-    Vector3 Side(LineRenderer lr, int i, int n)
+    internal static Vector3 RibbonSide(LineRenderer lr, int i, int n, bool orthographic, Vector3 camPos, Vector3 camForward, Vector3 camRight)
     {
         var p = lr.GetWorldPosition(i);
         Vector3 dir;
@@ -136,9 +138,9 @@ sealed class SeeThroughPass
         else if (i == 0) dir = lr.GetWorldPosition(1) - p;
         else if (i == n - 1) dir = p - lr.GetWorldPosition(n - 2);
         else dir = Vector3.Normalize(lr.GetWorldPosition(i + 1) - p) + Vector3.Normalize(p - lr.GetWorldPosition(i - 1));
-        var view = ctx.cam.orthographic ? ctx.camForward : p - ctx.camPos;
+        var view = orthographic ? camForward : p - camPos;
         var side = Vector3.Cross(dir, view);
-        if (side.LengthSquared() < 1e-12f) side = ctx.camRight;
+        if (side.LengthSquared() < 1e-12f) side = camRight;
         return Vector3.Normalize(side);
     }
 

@@ -1,7 +1,5 @@
-using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Rendering;
 using Raylib = Raylib_cs.Raylib;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace StepOff.Tests.Rendering;
 
@@ -15,41 +13,27 @@ public sealed class DepthLayerTests
     [WindowFact]
     public void A_later_camera_clearing_depth_draws_over_nearer_things_and_one_clearing_nothing_does_not()
     {
-        using var host = new HeadlessHost();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Assert.True(GameWindow.Open(200, 200, "Step Off depth layer test", 0), "no window");
-        var renderer = new SceneRenderer();
-        try
-        {
-            renderer.Load();
-            Screen.SetSize(200, 200);
-            // a near green box for the first camera, a far blue one for the second, a red one nearer
-            // still for a third that clears depth too: each camera's box covers the middle
-            var first = Camera("first", 0, CameraClearFlags.SolidColor, 8);
-            var second = Camera("second", 1, CameraClearFlags.Depth, 9);
-            Camera("third", 2, CameraClearFlags.Depth, 10);
-            Box("near green", 8, 2f, new Color(0, 1, 0, 1), 3f);
-            Box("far blue", 9, 8f, new Color(0, 0, 1, 1), 3f);
-            // small, so the middle's edge shows what is under it
-            Box("red", 10, 1f, new Color(1, 0, 0, 1), 0.6f);
-            host.Step();
+        using var window = new RendererWindow(200, 200, "Step Off depth layer test");
+        // a near green box for the first camera, a far blue one for the second, a red one nearer
+        // still for a third that clears depth too: each camera's box covers the middle
+        Camera("first", 0, CameraClearFlags.SolidColor, 8);
+        var second = Camera("second", 1, CameraClearFlags.Depth, 9);
+        Camera("third", 2, CameraClearFlags.Depth, 10);
+        Box("near green", 8, 2f, new Color(0, 1, 0, 1), 3f);
+        Box("far blue", 9, 8f, new Color(0, 0, 1, 1), 3f);
+        // small, so the middle's edge shows what is under it
+        Box("red", 10, 1f, new Color(1, 0, 0, 1), 0.6f);
+        window.host.Step();
 
-            var (middle, edge) = Draw(renderer);
-            Assert.True(middle.r > 0.5f && middle.g < 0.3f && middle.b < 0.3f, $"the third camera's box is not in front: {middle}");
-            Assert.True(edge.b > 0.5f && edge.g < 0.3f, $"the second camera's far box does not cover the first's near one: {edge}");
+        var (middle, edge) = Draw(window.renderer);
+        Assert.True(middle.r > 0.5f && middle.g < 0.3f && middle.b < 0.3f, $"the third camera's box is not in front: {middle}");
+        Assert.True(edge.b > 0.5f && edge.g < 0.3f, $"the second camera's far box does not cover the first's near one: {edge}");
 
-            second.clearFlags = CameraClearFlags.Nothing;
-            host.Step();
-            (middle, edge) = Draw(renderer);
-            Assert.True(edge.g > 0.5f && edge.b < 0.3f, $"a camera clearing nothing drew its far box over a nearer one: {edge}");
-            Assert.True(middle.r > 0.5f && middle.g < 0.3f, $"the third camera's box is not in front: {middle}");
-            Assert.NotNull(first);
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        second.clearFlags = CameraClearFlags.Nothing;
+        window.host.Step();
+        (middle, edge) = Draw(window.renderer);
+        Assert.True(edge.g > 0.5f && edge.b < 0.3f, $"a camera clearing nothing drew its far box over a nearer one: {edge}");
+        Assert.True(middle.r > 0.5f && middle.g < 0.3f, $"the third camera's box is not in front: {middle}");
     }
 
     static Camera Camera(string name, float depth, CameraClearFlags clear, int layer)

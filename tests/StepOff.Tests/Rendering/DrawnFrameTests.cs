@@ -1,7 +1,5 @@
-using StepOff.Desktop.Hosting;
 using StepOff.Desktop.Rendering;
 using Raylib = Raylib_cs.Raylib;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace StepOff.Tests.Rendering;
 
@@ -12,36 +10,25 @@ public sealed class DrawnFrameTests
     [WindowFact]
     public void Drawing_a_still_scene_moves_no_version_so_its_next_frame_is_not_new()
     {
-        using var host = new HeadlessHost();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Assert.True(GameWindow.Open(540, 960, "Step Off drawn frame test", 0), "no window");
-        var renderer = new SceneRenderer();
-        try
+        using var window = new RendererWindow(540, 960, "Step Off drawn frame test");
+        var (host, renderer) = (window.host, window.renderer);
+        BuildStillScene();
+        host.Step();
+        var changes = new FrameChanges();
+        for (int i = 0; i < 3; i++)
         {
-            renderer.Load();
-            BuildStillScene();
-            host.Step();
-            var changes = new FrameChanges();
-            for (int i = 0; i < 3; i++)
-            {
-                Raylib.BeginDrawing();
-                RenderView.Refresh();
-                ulong drawn = FrameChanges.Picture(540, 960);
-                renderer.DrawFrame(refresh: false);
-                changes.Drawn();
-                renderer.EndFrame();
-                Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            RenderView.Refresh();
+            ulong drawn = FrameChanges.Picture(540, 960);
+            renderer.DrawFrame(refresh: false);
+            changes.Drawn();
+            renderer.EndFrame();
+            Raylib.EndDrawing();
 
-                host.Step();
-                RenderView.Refresh();
-                Assert.True(drawn == FrameChanges.Picture(540, 960), $"frame {i + 1}: drawing moved a version");
-                Assert.False(changes.Moved(), $"frame {i + 1}: drawing moved a placement");
-            }
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            host.Step();
+            RenderView.Refresh();
+            Assert.True(drawn == FrameChanges.Picture(540, 960), $"frame {i + 1}: drawing moved a version");
+            Assert.False(changes.Moved(), $"frame {i + 1}: drawing moved a placement");
         }
     }
 
