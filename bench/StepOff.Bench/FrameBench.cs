@@ -162,7 +162,7 @@ static class FrameBench
                 Limit(captured, 0.5f);
                 // FRAME_BENCH_SHOTS=DIR: a frame of the walk as the game drew it and as the limit replays it, to compare by eye
                 var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");
-                if (!string.IsNullOrEmpty(shots)) Shots(shots, w, captured);
+                if (!string.IsNullOrEmpty(shots)) Shots(shots, w);
                 var game = new Tally();
                 var limit = new Tally();
                 var empty = new Tally();
@@ -222,7 +222,7 @@ static class FrameBench
             return s;
         }
 
-        void Shots(string dir, int w, List<FrameCapture.Frame> captured)
+        void Shots(string dir, int w)
         {
             Directory.CreateDirectory(dir);
             ShippedBoard.WalkAll();
@@ -279,7 +279,7 @@ static class FrameBench
             ShippedBoard.Replay(Frame);
             // FRAME_BENCH_SHOTS=DIR: that level's walk as the game drew it, too
             var shots = Environment.GetEnvironmentVariable("FRAME_BENCH_SHOTS");
-            if (!string.IsNullOrEmpty(shots)) Shots(shots, w, []);
+            if (!string.IsNullOrEmpty(shots)) Shots(shots, w);
             var byMesh = new List<KeyValuePair<string, int>>(byName!);
             byMesh.Sort((a, b) => b.Value.CompareTo(a.Value));
             Console.WriteLine($"frame: most triangles {name} at {w}x{h}: {best}, by mesh (fill and outline): " + string.Join(", ", byMesh.ConvertAll(kv => $"{kv.Key} {kv.Value}")));
@@ -331,13 +331,8 @@ static class FrameBench
         return list;
     }
 
-    // raylib's own screenshot keeps only the file name; this writes where it is told
-    static void SaveScreen(string path)
-    {
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-    }
+    // the program's own screenshot, which also resolves a multisampled window
+    static void SaveScreen(string path) => StepOff.Desktop.Hosting.FrameCapture.Save(path);
 
     static void EmptyFrame()
     {

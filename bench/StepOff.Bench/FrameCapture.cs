@@ -281,22 +281,20 @@ sealed unsafe class FrameCapture : IDisposable
         Matrix4x4.Invert(world, out var inv);
         var normalMat = Matrix4x4.Transpose(inv);
         var rgba = new uint[pos.Length];
+        if (!welded.TryGetValue(mesh, out var wn))
         {
-            if (!welded.TryGetValue(mesh, out var wn))
-            {
-                wn = GpuMeshCache.WeldedNormals(pos, normals ?? new Vector3[pos.Length]);
-                welded.Add(mesh, wn);
-            }
-            var hull = new Vector4[pos.Length];
-            for (int i = 0; i < pos.Length; i++)
-            {
-                var n = Vector3.TransformNormal(wn[i], normalMat);
-                n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.Zero;
-                hull[i] = ToClip(Vector3.Transform(pos[i], world) + n * width);
-            }
-            Array.Fill(rgba, Pack(m.outlineColor));
-            Triangles(to, tris, hull, rgba, mirrored);
+            wn = GpuMeshCache.WeldedNormals(pos, normals ?? new Vector3[pos.Length]);
+            welded.Add(mesh, wn);
         }
+        var hull = new Vector4[pos.Length];
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var n = Vector3.TransformNormal(wn[i], normalMat);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.Zero;
+            hull[i] = ToClip(Vector3.Transform(pos[i], world) + n * width);
+        }
+        Array.Fill(rgba, Pack(m.outlineColor));
+        Triangles(to, tris, hull, rgba, mirrored);
     }
 
     static void Triangles(List<Vertex> to, int[] tris, Vector4[] clip, uint[] rgba, bool mirrored)

@@ -21,7 +21,7 @@ public sealed class Mesh
     /// <summary>Grows with every change; the renderer keeps the version it uploaded.</summary>
     public int version { get; private set; } = 1;
 
-    // every change is one the picture shows
+    // every change is one the picture shows; only the vertices and triangles are the GPU's copy
     void Touch()
     {
         version++;
@@ -38,7 +38,7 @@ public sealed class Mesh
     public Mesh? outline
     {
         get => outlineValue;
-        set { if (outlineValue == value) return; outlineValue = value; Touch(); }
+        set { if (outlineValue == value) return; outlineValue = value; RenderView.Changed(); }
     }
     Mesh? outlineValue;
 
@@ -49,7 +49,7 @@ public sealed class Mesh
     public Mesh? lowDetail
     {
         get => lowDetailValue;
-        set { if (lowDetailValue == value) return; lowDetailValue = value; Touch(); }
+        set { if (lowDetailValue == value) return; lowDetailValue = value; RenderView.Changed(); }
     }
     Mesh? lowDetailValue;
 
@@ -57,7 +57,7 @@ public sealed class Mesh
     public float lowDetailBelowPixels
     {
         get => lowDetailBelowPixelsValue;
-        set { if (lowDetailBelowPixelsValue == value) return; lowDetailBelowPixelsValue = value; Touch(); }
+        set { if (lowDetailBelowPixelsValue == value) return; lowDetailBelowPixelsValue = value; RenderView.Changed(); }
     }
     float lowDetailBelowPixelsValue;
 
@@ -121,7 +121,7 @@ public sealed class Mesh
         set
         {
             boundsValue = value;
-            Touch();
+            RenderView.Changed();
         }
     }
 

@@ -20,14 +20,15 @@ public sealed class Texture2D
     public FilterMode filterMode
     {
         get => filterModeValue;
-        set { filterModeValue = value; Touch(); }
+        // the GPU copy's settings, not its pixels: the cache sets them again without an upload
+        set { if (filterModeValue == value) return; filterModeValue = value; RenderView.Changed(); }
     }
 
     TextureWrapMode wrapModeValue = TextureWrapMode.Repeat;
     public TextureWrapMode wrapMode
     {
         get => wrapModeValue;
-        set { wrapModeValue = value; Touch(); }
+        set { if (wrapModeValue == value) return; wrapModeValue = value; RenderView.Changed(); }
     }
 
     /// <summary>Starts at 1 and grows with every <see cref="Apply"/>; compare it with the version you uploaded.</summary>

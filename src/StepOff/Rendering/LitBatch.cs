@@ -23,6 +23,10 @@ sealed unsafe class LitBatch : IDisposable
         public bool mirrored;
         // scaled along the mesh's own axes (nearly every instance, a squashed shoe too): the cheaper variants
         public bool axisScaled;
+        // an axis-scaled instance's map to clip space, light in its own axes and inverse scales,
+        // worked out once for its fill and its outline
+        public Matrix4x4 toClip;
+        public Vector3 ownLight, inverseScales;
         public float distance;
         public Matrix4x4 world;
         public Vector4 lit, dim, outline;
@@ -103,15 +107,8 @@ sealed unsafe class LitBatch : IDisposable
     public bool Gather(MeshRenderer mr)
     {
         var mesh = mr.mesh!;
-        var meshes = ctx.meshes!;
-        var entry = meshes.Get(mesh);
-        if (entry == null) return false;
+        if (mesh.triangles.Length == 0) return false;
         var m = mr.sharedMaterial ?? ctx.fallbackMaterial;
-        if (instanceCount == instances.Length)
-        {
-            Array.Resize(ref instances, instances.Length * 2);
-            Array.Resize(ref order, instances.Length);
-        }
         var t = mr.transform;
         var world = t.localToWorldMatrix;
         if (!InView(mesh.bounds, world, ctx.viewProj, m.outlineWidth))
@@ -119,12 +116,18 @@ sealed unsafe class LitBatch : IDisposable
             ctx.culledMeshes++;
             return false;
         }
-        // a small part on screen draws its plainer stand-in, which is all the pixels can show
+        // a small part on screen draws its plainer stand-in, which is all the pixels can show; only
+        // what is drawn is uploaded (and kept), so a part only ever seen small never sends its whole mesh
+        var meshes = ctx.meshes!;
         var shown = mr.allowLowDetail ? Detail(mesh, world, ctx.viewProj, ctx.detailPixelsPerClipUnit) : mesh;
-        if (shown != mesh)
+        var entry = shown != mesh ? meshes.Get(shown) : null;
+        if (entry != null) mesh = shown;
+        else entry = meshes.Get(mesh);
+        if (entry == null) return false;
+        if (instanceCount == instances.Length)
         {
-            mesh = shown;
-            entry = meshes.Get(mesh) ?? entry;
+            Array.Resize(ref instances, instances.Length * 2);
+            Array.Resize(ref order, instances.Length);
         }
         var hull = m.outlineWidth > 0 ? meshes.Get(mesh.outline ?? mesh) : null;
         bool textured = m.baseMap != null;
@@ -135,6 +138,7 @@ sealed unsafe class LitBatch : IDisposable
         it.variant = LitShader.Fill(entry.flat, textured);
         it.mirrored = GlMath.IsMirrored(world);
         it.axisScaled = IsAxisScaled(world);
+        if (it.axisScaled) AxisScaledParts(world, ctx.viewProj, ctx.lightDir, out it.toClip, out it.ownLight, out it.inverseScales);
         it.distance = ctx.Distance(t.position);
         it.world = world;
         var bc = m.baseColor;
@@ -280,7 +284,7 @@ sealed unsafe class LitBatch : IDisposable
     {
         var dst = staging.AsSpan(slot * LitShader.InstanceVectors, LitShader.InstanceVectors);
         var (first, second) = outline ? (it.outline, new Vector4(it.outlineWidth, 0, 0, 0)) : (it.lit, it.dim);
-        if (it.axisScaled) PackAxisScaled(dst, it.world, ctx.viewProj, ctx.lightDir, outline ? it.outlineWidth : 0f, first, second);
+        if (it.axisScaled) PackAxisScaled(dst, it.toClip, it.ownLight, it.inverseScales, outline ? it.outlineWidth : 0f, first, second);
         else PackInstance(dst, it.world, it.mirrored, first, second);
     }
 
@@ -307,18 +311,32 @@ sealed unsafe class LitBatch : IDisposable
     /// </summary>
     internal static void PackAxisScaled(Span<Vector4> dst, in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, float outlineWidth, Vector4 first, Vector4 second)
     {
-        PackRows(dst, w * viewProj);
-        // rows a = s q with the q at right angles and of unit length: a normal n turns to (n / s) q,
-        // so its light is (n / s) . (q light) over |n / s|, and a hull pushed out by the width along
-        // it is the mesh's own point moved by width (n / s²) / |n / s|
-        var (a0, a1, a2) = Axes(w);
-        var s = new Vector3(a0.Length(), a1.Length(), a2.Length());
-        var own = new Vector3(Vector3.Dot(a0, light) / s.X, Vector3.Dot(a1, light) / s.Y, Vector3.Dot(a2, light) / s.Z);
-        dst[4] = new Vector4(own, outlineWidth);
-        dst[5] = new Vector4(Vector3.One / s, 0);
+        AxisScaledParts(w, viewProj, light, out var toClip, out var own, out var inverseScales);
+        PackAxisScaled(dst, toClip, own, inverseScales, outlineWidth, first, second);
+    }
+
+    static void PackAxisScaled(Span<Vector4> dst, in Matrix4x4 toClip, Vector3 ownLight, Vector3 inverseScales, float outlineWidth, Vector4 first, Vector4 second)
+    {
+        PackRows(dst, toClip);
+        dst[4] = new Vector4(ownLight, outlineWidth);
+        dst[5] = new Vector4(inverseScales, 0);
         dst[6] = default;
         dst[7] = first;
         dst[8] = second;
+    }
+
+    /// <summary>
+    /// Rows a = s q with the q at right angles and of unit length: a normal n turns to (n / s) q,
+    /// so its light is (n / s) . (q light) over |n / s|, and a hull pushed out by the width along
+    /// it is the mesh's own point moved by width (n / s²) / |n / s|.
+    /// </summary>
+    static void AxisScaledParts(in Matrix4x4 w, in Matrix4x4 viewProj, Vector3 light, out Matrix4x4 toClip, out Vector3 ownLight, out Vector3 inverseScales)
+    {
+        toClip = w * viewProj;
+        var (a0, a1, a2) = Axes(w);
+        var s = new Vector3(a0.Length(), a1.Length(), a2.Length());
+        ownLight = new Vector3(Vector3.Dot(a0, light) / s.X, Vector3.Dot(a1, light) / s.Y, Vector3.Dot(a2, light) / s.Z);
+        inverseScales = Vector3.One / s;
     }
 
     // the rows of the engine's (row-vector) matrix are the columns GL's mat4 is built from
