@@ -32,7 +32,8 @@ public sealed class Material
 
     public int version { get; private set; }
 
-    // every change is one the picture shows
+    // every change is one the picture shows (setting a value it already has is none: a still
+    // screen that sets its colours each frame stays still)
     void Touch()
     {
         version++;
@@ -63,35 +64,35 @@ public sealed class Material
     public Texture2D? baseMap
     {
         get => baseMapValue;
-        set { baseMapValue = value; Touch(); }
+        set { if (baseMapValue == value) return; baseMapValue = value; Touch(); }
     }
 
     /// <summary>"_BaseColor", multiplied with the base map on lit faces. White by default.</summary>
     public Color baseColor
     {
         get => baseColorValue;
-        set { baseColorValue = value; Touch(); }
+        set { if (baseColorValue == value) return; baseColorValue = value; Touch(); }
     }
 
     /// <summary>"_ColorDim", used on faces turned away from the light; until set, the base colour darkened by <see cref="DefaultDimFactor"/>.</summary>
     public Color colorDim
     {
         get => colorDimSet ? colorDimValue : new Color(baseColorValue.r * DefaultDimFactor, baseColorValue.g * DefaultDimFactor, baseColorValue.b * DefaultDimFactor, baseColorValue.a);
-        set { colorDimValue = value; colorDimSet = true; Touch(); }
+        set { if (colorDimSet && colorDimValue == value) return; colorDimValue = value; colorDimSet = true; Touch(); }
     }
 
     /// <summary>"_OutlineWidth" in world units; 0 (the default) draws no outline.</summary>
     public float outlineWidth
     {
         get => outlineWidthValue;
-        set { outlineWidthValue = value; Touch(); }
+        set { if (outlineWidthValue == value) return; outlineWidthValue = value; Touch(); }
     }
 
     /// <summary>"_OutlineColor", a dark ink by default.</summary>
     public Color outlineColor
     {
         get => outlineColorValue;
-        set { outlineColorValue = value; Touch(); }
+        set { if (outlineColorValue == value) return; outlineColorValue = value; Touch(); }
     }
 
     /// <summary>The "_BaseColor" property.</summary>

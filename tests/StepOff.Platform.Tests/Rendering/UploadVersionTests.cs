@@ -39,4 +39,26 @@ public class UploadVersionTests
         m.vertices = [Vector3.Zero, Vector3.One, Vector3.UnitX];
         Assert.True(t.version > tv && m.version > mv);
     }
+
+    // a screen that sets its colours every frame must still be a still picture
+    public static TheoryData<string, Action<Material>> SameValues => new()
+    {
+        { "base colour", m => m.baseColor = m.baseColor },
+        { "dim colour once set", m => m.colorDim = new Color(0.2f, 0.3f, 0.4f, 1) },
+        { "outline width", m => m.outlineWidth = 0.02f },
+        { "outline colour", m => m.outlineColor = m.outlineColor },
+        { "base map", m => m.baseMap = m.baseMap },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameValues))]
+    public void Setting_a_material_value_it_already_has_is_no_change(string name, Action<Material> set)
+    {
+        var m = new Material("m") { colorDim = new Color(0.2f, 0.3f, 0.4f, 1), outlineWidth = 0.02f, baseMap = new Texture2D(2, 2) };
+        int before = m.version;
+        set(m);
+        Assert.True(m.version == before, $"{name}: counted as a change");
+        m.baseColor = new Color(0.5f, 0.5f, 0.5f, 1);
+        Assert.True(m.version > before, "a new base colour was not counted");
+    }
 }
