@@ -1,3 +1,4 @@
+using System.Globalization;
 using StepOff.Content.Art.Textures;
 using StepOff.Flow;
 using StepOff.Framework;
@@ -20,7 +21,9 @@ public class HintMng : MonoBehaviour
     public const string NoWayOutText = "No way out, replay?";
     /// <summary>Said when no clear without losing a life is left and the search for one losing lives ran past its bounds.</summary>
     public const string NoCleanWayText = "No way out without losing a life";
-    const string priceText = "25", freeText = "free";
+    /// <summary>The price as the button shows it; one string, so a frame's check of it compares references.</summary>
+    public static readonly string PriceText = Price.ToString(CultureInfo.InvariantCulture);
+    const string freeText = "free";
 
     /// <summary>How far a hint search may go before it says "no hint": far past every shipped board.</summary>
     public static readonly SearchLimits Limits = new(LevelSolver.searchLimit, TimeSpan.FromSeconds(1), 64L << 20, default);
@@ -38,16 +41,12 @@ public class HintMng : MonoBehaviour
     /// <summary>A search is under way for the board as it was pressed.</summary>
     public bool isSearching => pending is not null;
 
-    /// <summary>Milliseconds from the last press to its answer on the board.</summary>
-    public double f_lastAnswerMs { get; private set; }
-
     sealed class Request
     {
         public required BoardSim sim;
         public required BoardState state;
         public required int maxBumps;
         public required int round, moves;
-        public required long pressedAt;
         public readonly CancellationTokenSource cancel = new();
         public SolverRun run;
         // the search without a bump found the board cannot be cleared that way
@@ -79,7 +78,7 @@ public class HintMng : MonoBehaviour
         {
             lastRound = gm.roundsOpened;
             ResetForRound();
-            if (!gm.isBonusLevelActive && gm.activeLC is { } level) WarmUp(level);
+            if (!gm.isBonusLevelActive && gm.activeLC is { } level && SimFor(level, out _) is { } s) WarmUp(s);
         }
 
         bool show = gm.activeMng == ActiveMng.GamePlay && !gm.isBonusLevelActive && !gm.isRoundOver
@@ -98,7 +97,7 @@ public class HintMng : MonoBehaviour
                 lit = canAnswer;
                 sr_button.sprite = canAnswer ? HintArt.Lit : HintArt.Grey;
             }
-            string price = free ? freeText : priceText;
+            string price = free ? freeText : PriceText;
             if (!ReferenceEquals(tmp_price.text, price)) tmp_price.text = price;
         }
 
@@ -148,19 +147,18 @@ public class HintMng : MonoBehaviour
         }
         var level = gm.activeLC;
         if (level is null) return;
-        if (!ReferenceEquals(level, simLevel))
+        if (SimFor(level, out var unfit) is not { } levelSim)
         {
-            sim = BoardSim.FromLevel(level);
-            simLevel = level;
+            Debug.LogError("HINT: no hint: " + unfit!.Message);
+            return;
         }
         var request = new Request
         {
-            sim = sim!,
+            sim = levelSim,
             state = ReadBoard(),
-            maxBumps = Math.Max(0, LivesLeft() - 1),
+            maxBumps = Math.Max(0, LivesMng.ins.LivesLeft() - 1),
             round = gm.roundsOpened,
             moves = MoveCountHUD.ins.i_movesMade,
-            pressedAt = System.Diagnostics.Stopwatch.GetTimestamp(),
         };
         pending = request;
         StopPulse();
@@ -169,14 +167,34 @@ public class HintMng : MonoBehaviour
     }
 
     /// <summary>
+    /// The level's board for the search, built once for every press on it; null (and why) when
+    /// the search cannot take the level. A failure is not kept, so the press says why again.
+    /// </summary>
+    BoardSim? SimFor(LevelConfig level, out Exception? unfit)
+    {
+        unfit = null;
+        if (ReferenceEquals(level, simLevel)) return sim;
+        try
+        {
+            sim = BoardSim.FromLevel(level);
+            simLevel = level;
+            return sim;
+        }
+        catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            unfit = e;
+            return null;
+        }
+    }
+
+    /// <summary>
     /// One search of the level's start on a worker as the round opens, its answer let go: the
     /// search's code and the runtime's pools are ready before the first press.
     /// </summary>
-    static void WarmUp(LevelConfig level) => Task.Run(() =>
+    static void WarmUp(BoardSim sim) => Task.Run(() =>
     {
         try
         {
-            var sim = BoardSim.FromLevel(level);
             LevelSolver.Search(sim, sim.initial, 0, Limits);
         }
         catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
@@ -213,7 +231,6 @@ public class HintMng : MonoBehaviour
     void Answer(Request r)
     {
         var gm = GameMng.ins;
-        f_lastAnswerMs = System.Diagnostics.Stopwatch.GetElapsedTime(r.pressedAt).TotalMilliseconds;
         // the board moved on while the search ran: its answer is for a board that is gone
         if (r.round != gm.roundsOpened || r.moves != MoveCountHUD.ins.i_movesMade || gm.isRoundOver)
         {
@@ -302,15 +319,6 @@ public class HintMng : MonoBehaviour
             d[i] = new BoxState(x, z, boxes[i].i_health);
         }
         return new BoardState(f, b, d);
-    }
-
-    static int LivesLeft()
-    {
-        var lives = LivesMng.ins.lt_unitsActive;
-        int n = 0;
-        for (int i = 0; i < lives.Count; i++)
-            if (lives[i].isAlive) n++;
-        return n;
     }
 
     void ResetForRound()

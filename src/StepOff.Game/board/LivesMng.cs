@@ -102,6 +102,15 @@ public class LivesMng : MonoBehaviour
         }
     }
 
+    /// <summary>Hearts of the current level still alive.</summary>
+    public int LivesLeft()
+    {
+        int n = 0;
+        for (int i = 0; i < lt_unitsActive.Count; i++)
+            if (lt_unitsActive[i].isAlive) n++;
+        return n;
+    }
+
     public void fnc_moveMadeWithFUCollision(FootUnit fu)
     {
         runInGameRepAtCollision(fu);

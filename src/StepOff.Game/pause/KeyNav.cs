@@ -34,6 +34,11 @@ public sealed class KeyNav : MonoBehaviour
     Vector2 at;
     bool shown;
 
+    // with nothing to follow the screen is looked over again only every few frames: a walk over
+    // every object each frame is a cost a ring turning up a little late does not need
+    const int IdleLookFrames = 10;
+    int idleFrames;
+
     public bool isShown => shown;
 
     /// <summary>What Return would tap now, when the highlight shows.</summary>
@@ -117,12 +122,13 @@ public sealed class KeyNav : MonoBehaviour
     /// <summary>Keeps the ring on its target as it moves; when the target goes (a foot walked), the nearest one left takes over.</summary>
     void Follow()
     {
-        if (current != null && IsTarget(current) && Aim(current, out var p) && Unmasked(current, p))
+        if (current != null && IsTarget(current) && TapTargets.TryAim(current, out var p, out var through, out _) && Unmasked(current, p))
         {
-            at = p;
-            Place();
+            Place(current, p, through);
             return;
         }
+        if (current == null && ++idleFrames < IdleLookFrames) return;
+        idleFrames = 0;
         Collect();
         current = targets.Count > 0 ? Nearest(at) : null;
         if (current == null) HideFrames();
@@ -274,7 +280,18 @@ public sealed class KeyNav : MonoBehaviour
     /// <summary>Puts the ring round the current target, sized to it on screen.</summary>
     void Place()
     {
-        if (current == null || !TapTargets.TryAim(current, out var p, out var through, out _) || through == null)
+        if (current == null || !TapTargets.TryAim(current, out var p, out var through, out _))
+        {
+            HideFrames();
+            return;
+        }
+        Place(current, p, through);
+    }
+
+    /// <summary>The same, <paramref name="target"/> already aimed at <paramref name="p"/> through <paramref name="through"/> this frame.</summary>
+    void Place(GameObject target, Vector2 p, Camera? through)
+    {
+        if (through == null)
         {
             HideFrames();
             return;
@@ -283,7 +300,7 @@ public sealed class KeyNav : MonoBehaviour
         var r = cam.pixelRect;
         float unitsPerPixel = r.height > 0 ? 2f * cam.orthographicSize / r.height : 0.01f;
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 5f));
-        bool boxed = current.transform is RectTransform;
+        bool boxed = target.transform is RectTransform;
         var frame = boxed ? sr_box : sr_ring;
         var other = boxed ? sr_ring : sr_box;
         if (other.enabled) other.enabled = false;
@@ -291,12 +308,12 @@ public sealed class KeyNav : MonoBehaviour
         tf.position = world;
         if (boxed)
         {
-            var box = ((RectTransform)current.transform).GetScreenRect();
+            var box = ((RectTransform)target.transform).GetScreenRect();
             tf.localScale = new Vector3((box.width + 14f) * unitsPerPixel, (box.height + 14f) * unitsPerPixel, 1f);
         }
         else
         {
-            tf.localScale = new Vector3(MathF.Max(OnScreenSize(current, through) * 1.2f, 24f) * unitsPerPixel);
+            tf.localScale = new Vector3(MathF.Max(OnScreenSize(target, through) * 1.2f, 24f) * unitsPerPixel);
         }
         if (!frame.enabled) frame.enabled = true;
         // the pause card's camera draws the ring; it rests while neither shows

@@ -23,11 +23,7 @@ public partial class ERS
     public static int LivesLost()
     {
         if (!LivesMng.ins) return 0;
-        var lives = LivesMng.ins.lt_unitsActive;
-        int lost = 0;
-        for (int i = 0; i < lives.Count; i++)
-            if (!lives[i].isAlive) lost++;
-        return lost;
+        return LivesMng.ins.lt_unitsActive.Count - LivesMng.ins.LivesLeft();
     }
 
     void ShowStars()

@@ -17,10 +17,11 @@ public partial class StoreMng
     /// <summary>The line after <paramref name="unit"/> was bought (or came out of the box): it is worn now.</summary>
     public string WornLine(StoreUnit unit) => "Now wearing " + DesignName(unit.i_index) + "!";
 
-    public string DesignName(int i_index)
+    /// <summary>The design's texture name, or <paramref name="unnamed"/> and its number when it has none.</summary>
+    public string DesignName(int i_index, string unnamed = "design ")
     {
         string? n = i_index >= 0 && i_index < lt_txShoesInGame.Count ? lt_txShoesInGame[i_index].name : null;
-        return string.IsNullOrEmpty(n) ? "design " + (i_index + 1) : n;
+        return string.IsNullOrEmpty(n) ? unnamed + (i_index + 1) : n;
     }
 
     void SayHint(string line)

@@ -47,13 +47,8 @@ public partial class WorldShoeBox
         tmp_prizeName.enabled = show;
         if (!show) return;
         var prize = StoreMng.ins ? StoreMng.ins.unit_inMysteyBox : null;
-        string? name = null;
-        if (prize != null)
-        {
-            var txs = StoreMng.ins.lt_txShoesInGame;
-            name = prize.i_index >= 0 && prize.i_index < txs.Count ? txs[prize.i_index].name : null;
-            if (string.IsNullOrEmpty(name)) name = "Design " + (prize.i_index + 1);
-        }
+        // the name starts its own line here, so an unnamed one is capitalised
+        string? name = prize != null ? StoreMng.ins.DesignName(prize.i_index, "Design ") : null;
         tmp_prizeName.text = PrizeLine(name);
     }
 }

@@ -256,6 +256,27 @@ public sealed partial class HintTests : IDisposable
     }
 
     [Fact]
+    public void On_a_level_the_search_cannot_take_it_says_why_at_the_press_and_costs_nothing()
+    {
+        // a turning tile with no direction keeps whatever one it last had: the search cannot know it
+        board.Load(TestLevels.FromNodes(
+            TestLevels.Foot(0, 0),
+            TestLevels.Foot(1, 0, GridNode.Orientation.Right, GridNode.NodeColor.Red),
+            new GridNode { nodeType = GridNode.NodeType.AltOrientation, x = 0, z = 2 }));
+        PlayIn(1);
+        SetBank(100);
+        game.Step();
+
+        var (line, cell) = PressHint();
+
+        Assert.Equal("HINT: no hint", line);
+        Assert.Null(cell);
+        Assert.Contains("has no direction", game.Log.Last(l => l.Contains("HINT: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal(100, ObstacleBoard.Bank);
+        Assert.False(HintMng.ins!.isSearching);
+    }
+
+    [Fact]
     public void Watching_the_board_for_rest_and_the_bank_allocates_nothing_a_frame()
     {
         // a board with balls and boxes for the button to watch, greyed by a bank that cannot pay

@@ -110,6 +110,34 @@ public class KeyNavTests
     }
 
     [Fact]
+    public void With_nothing_left_to_follow_the_highlight_takes_up_a_target_again_within_a_few_frames()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        var nav = KeyNav.ins!;
+        Key(game, KeyCode.Tab);
+        Assert.True(nav.isFrameShown);
+        // with no layer picked the foot is no target: the ring goes and nothing takes its place
+        int buttons = nav.lm_buttons, feet = nav.lm_feet;
+        nav.lm_buttons = nav.lm_feet = 0;
+        game.Step();
+        Assert.Null(nav.highlighted);
+        Assert.False(nav.isFrameShown);
+
+        nav.lm_buttons = buttons;
+        nav.lm_feet = feet;
+        int frames = 0;
+        while (!nav.isFrameShown && frames < 60)
+        {
+            game.Step();
+            frames++;
+        }
+        Assert.True(nav.isFrameShown, "no target was taken up without a key");
+        Assert.InRange(frames, 1, 10);
+        Assert.NotNull(nav.highlighted);
+    }
+
+    [Fact]
     public void Tab_goes_round_the_feet_in_reading_order_and_a_mouse_move_hides_the_highlight()
     {
         using var game = new GameHarness();

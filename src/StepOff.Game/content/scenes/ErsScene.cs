@@ -206,14 +206,7 @@ public static class ErsScene
     {
         var go = New(name, parent, layer);
         go.transform.localPosition = new Vector3(at.X, at.Y, 0);
-        var tmp = go.AddComponent<TextMesh>();
-        tmp.text = text;
-        tmp.fontSize = 10f;
-        tmp.characterSize = lineHeight;
-        tmp.anchor = TextAnchor.MiddleCenter;
-        tmp.alignment = TextAlignment.Center;
-        tmp.fontStyle = FontStyle.Bold;
-        tmp.color = Palette.Ink;
+        var tmp = SceneBits.Label(go, text, lineHeight, Palette.Ink);
         tmp.sortingOrder = order;
         return tmp;
     }

@@ -31,7 +31,7 @@ public static class HintScene
         var price = GameObject.Create("HintPrice", button.transform);
         price.layer = layer;
         price.transform.localPosition = new Vector3(0, -0.62f, 0);
-        var tmpPrice = SceneBits.Label(price, "25", 0.28f, Palette.Ink);
+        var tmpPrice = SceneBits.Label(price, HintMng.PriceText, 0.28f, Palette.Ink);
 
         var message = GameObject.Create("HintMessage", hud.root);
         message.layer = layer;

@@ -45,14 +45,8 @@ public static class LoadingScene
         var version = GameObject.Create("VersionTag", root.transform);
         version.layer = LayerIndex;
         version.transform.localPosition = new Vector3(VersionCorner.X, VersionCorner.Y, 0);
-        var tag = version.AddComponent<TextMesh>();
-        tag.text = "v" + GameVersion.text;
-        tag.fontSize = 10f;
-        tag.characterSize = 0.28f;
-        tag.anchor = TextAnchor.LowerRight;
-        tag.alignment = TextAlignment.Right;
-        tag.fontStyle = FontStyle.Bold;
-        tag.color = new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.6f);
+        SceneBits.Label(version, "v" + GameVersion.text, 0.28f, new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.6f),
+            TextAnchor.LowerRight, TextAlignment.Right);
 
         // the screen's monitor lives here, with the one object that outlives every scene; the
         // loading screen keeps to the game's portrait frame too

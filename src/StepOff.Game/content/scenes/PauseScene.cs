@@ -51,13 +51,13 @@ public static class PauseScene
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = 1 << layer;
 
-        var cardGo = Child("PauseCard", root, layer);
+        var cardGo = SceneBits.Child("PauseCard", root, layer);
         var tf = cardGo.transform;
         ErsScene.Place(tf, cam, PauseArt.CardSize.X);
 
         Picture("Dim", tf, layer, PauseArt.Dim, Vector2.Zero, new Vector2(40f, 40f), DimOrder);
         Picture("Card", tf, layer, PauseArt.Card, Vector2.Zero, Vector2.One, CardOrder);
-        ErsScene.Text("Title", tf, layer, "Paused", new Vector2(0, TitleY), 0.6f, TextOrder).sortingOrder = TextOrder;
+        ErsScene.Text("Title", tf, layer, "Paused", new Vector2(0, TitleY), 0.6f, TextOrder);
 
         var resume = Pill(ResumeName, tf, layer, Palette.ErsContinueFace, ResumeY, "Resume", out _);
         var sound = Pill(SoundName, tf, layer, Palette.Teal, SoundY, "Sound: on", out var soundLabel);
@@ -111,14 +111,14 @@ public static class PauseScene
         float u = hud.f_unit;
         float halfH = u * 8f;
         float halfW = halfH * uiCam.aspect;
-        var go = Child(ButtonName, hud.root, layer);
+        var go = SceneBits.Child(ButtonName, hud.root, layer);
         go.transform.localPosition = new Vector3(-halfW + 0.85f * u, halfH - 0.85f * u, 0);
         go.transform.localScale = new Vector3(1.45f * u);
         go.AddComponent<SpriteRenderer>().sprite = PauseArt.Button;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.9f, 0.9f, 0.2f);
 
-        var badgeGo = Child("PauseMutedBadge", hud.root, layer);
+        var badgeGo = SceneBits.Child("PauseMutedBadge", hud.root, layer);
         badgeGo.transform.localPosition = new Vector3(-halfW + 1.95f * u, halfH - 0.85f * u, 0);
         badgeGo.transform.localScale = new Vector3(0.8f * u);
         var badge = badgeGo.AddComponent<SpriteRenderer>();
@@ -129,7 +129,7 @@ public static class PauseScene
 
     static BoxCollider Pill(string name, Transform parent, int layer, Color face, float y, string text, out TextMesh label)
     {
-        var go = Child(name, parent, layer);
+        var go = SceneBits.Child(name, parent, layer);
         go.transform.localPosition = new Vector3(0, y, 0);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = PauseArt.Pill(face);
@@ -150,7 +150,7 @@ public static class PauseScene
         value.anchor = TextAnchor.MiddleRight;
         value.alignment = TextAlignment.Right;
 
-        var go = Child(name, parent, layer);
+        var go = SceneBits.Child(name, parent, layer);
         go.transform.localPosition = new Vector3(0, y, 0);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = PauseArt.Track;
@@ -159,7 +159,7 @@ public static class PauseScene
         // taller than the track, so the knob is easy to catch
         box.size = new Vector3(PauseArt.TrackSize.X + 0.3f, 0.7f, 0.2f);
 
-        var k = Child("Knob", go.transform, layer);
+        var k = SceneBits.Child("Knob", go.transform, layer);
         k.transform.localPosition = new Vector3(0, 0, -0.05f);
         var ksr = k.AddComponent<SpriteRenderer>();
         ksr.sprite = PauseArt.Knob;
@@ -168,16 +168,9 @@ public static class PauseScene
         return box;
     }
 
-    static GameObject Child(string name, Transform parent, int layer)
-    {
-        var go = GameObject.Create(name, parent);
-        go.layer = layer;
-        return go;
-    }
-
     static SpriteRenderer Picture(string name, Transform parent, int layer, Sprite sprite, Vector2 at, Vector2 scale, int order)
     {
-        var go = Child(name, parent, layer);
+        var go = SceneBits.Child(name, parent, layer);
         go.transform.localPosition = new Vector3(at.X, at.Y, 0);
         go.transform.localScale = new Vector3(scale.X, scale.Y, 1f);
         var sr = go.AddComponent<SpriteRenderer>();

@@ -27,11 +27,8 @@ public static class BallArt
 
     static Mesh BuildMesh()
     {
-        var full = BuildMesh(10, "ball");
         // on a board whose shoes are small, five rings draw the same gores, and caps as wide (two of the ten rings, one of the five)
-        full.lowDetail = BuildMesh(5, "ball (low detail)");
-        full.lowDetailBelowPixels = SneakerArt.LowDetailBelowPixels * (2f * full.bounds.extents.Length()) / SneakerArt.Length;
-        return full;
+        return SneakerArt.WithLowDetail(BuildMesh(10, "ball"), BuildMesh(5, "ball (low detail)"));
     }
 
     static Mesh BuildMesh(int rings, string name)

@@ -72,9 +72,7 @@ public static class BoxArt
         // only the board camera sees a crate, from above, and a kick tips it by a wobble's worth:
         // a face turned down never shows, nor the outline hull's faces turned up, which the outline
         // pass always culls (its corners stay, so the hull pushes out as before)
-        var fill = SneakerArt.Without(whole, "crate", static (_, n) => n.Y < -SneakerArt.AlwaysFacingUp);
-        fill.outline = SneakerArt.Without(whole, "crate outline", static (_, n) => n.Y > SneakerArt.AlwaysFacingUp);
-        return fill;
+        return SneakerArt.SeenFromAbove(whole, "crate", "crate outline");
     }
 
     static Mesh BuildDisc(string name, float radius, float thickness, float z, Color color)

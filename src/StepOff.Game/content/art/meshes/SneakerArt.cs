@@ -49,7 +49,7 @@ public static class SneakerArt
     public const float LowDetailBelowPixels = 80f;
 
     /// <summary>Hangs <paramref name="low"/> on <paramref name="full"/>, switched at the shoe's <see cref="LowDetailBelowPixels"/>.</summary>
-    static Mesh WithLowDetail(Mesh full, Mesh low)
+    internal static Mesh WithLowDetail(Mesh full, Mesh low)
     {
         full.lowDetail = low;
         // each part goes by the size of its own box: scaled so that every part of a shoe switches together
@@ -103,24 +103,33 @@ public static class SneakerArt
     /// </summary>
     static Mesh BuildSoleWithOutline()
     {
-        var low = BuildSole(true);
-        var lowFill = Without(low, "sneaker sole (low detail)", FacesDown);
-        lowFill.outline = Without(low, "sneaker sole outline (low detail)", FacesUp);
+        var lowFill = SeenFromAbove(BuildSole(true), "sneaker sole (low detail)", "sneaker sole outline (low detail)");
         return WithLowDetail(BuildSole(false), lowFill);
     }
 
     static Mesh BuildUppers()
     {
-        var low = BuildUpper(true);
         // the tongue's back end is tucked into the collar
-        var lowFill = Without(low, "sneaker upper (low detail)", static (c, n) => FacesDown(c, n) || InsideCollar(c) || VampBackInsideQuarter(c, n));
-        lowFill.outline = Without(low, "sneaker upper outline (low detail)", FacesUp);
+        var lowFill = SeenFromAbove(BuildUpper(true), "sneaker upper (low detail)", "sneaker upper outline (low detail)",
+            static (c, n) => InsideCollar(c) || VampBackInsideQuarter(c, n));
         return WithLowDetail(BuildUpper(false), lowFill);
     }
 
     // the outline pass draws the pushed-out hull's far side only: a face leaning up to the camera
     // above is always its near side. (Its corners stay, so the hull pushes out as before.)
     static bool FacesUp(Vector3 centre, Vector3 normal) => normal.Y > AlwaysFacingUp;
+
+    /// <summary>
+    /// <paramref name="whole"/> as a camera above sees it: its faces turned down (and any
+    /// <paramref name="alsoDrop"/> names) left out, its outline only the hull's far side.
+    /// </summary>
+    internal static Mesh SeenFromAbove(Mesh whole, string fillName, string outlineName, Func<Vector3, Vector3, bool>? alsoDrop = null)
+    {
+        Func<Vector3, Vector3, bool> drop = alsoDrop is null ? FacesDown : (c, n) => FacesDown(c, n) || alsoDrop(c, n);
+        var fill = Without(whole, fillName, drop);
+        fill.outline = Without(whole, outlineName, FacesUp);
+        return fill;
+    }
 
     static Mesh BuildSocks()
     {

@@ -24,8 +24,7 @@ public static class HintArt
         if (!RoundButton.Face(p, face, out var c, out var f)) return c;
 
         float g = Bulb(p - centre);
-        if (g <= 0) f = Color.white;
-        else if (g <= 6f) f = Mix(f, Palette.Ink, 0.35f * (1f - g / 6f));
+        f = HudArt.WithGlyph(f, g);
         // the filament, drawn in the face's colour inside the glass
         if (g <= 0 && Filament(p - centre) <= 0) f = Mix(face, Palette.Ink, 0.2f);
         return Over(c, f);

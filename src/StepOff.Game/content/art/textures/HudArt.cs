@@ -38,10 +38,15 @@ public static class HudArt
         var centre = RoundButton.Centre;
         if (!RoundButton.Face(p, face, out var c, out var f)) return c;
 
-        float g = Glyph(p - centre, icon);
-        if (g <= 0) f = Color.white;
-        else if (g <= 6f) f = Mix(f, Palette.Ink, 0.35f * (1f - g / 6f));
-        return Over(c, f);
+        return Over(c, WithGlyph(f, Glyph(p - centre, icon)));
+    }
+
+    /// <summary>The face's colour <paramref name="g"/> pixels from a white glyph's edge: white inside it, a soft ink shadow just outside.</summary>
+    internal static Color WithGlyph(Color face, float g)
+    {
+        if (g <= 0) return Color.white;
+        if (g <= 6f) return Mix(face, Palette.Ink, 0.35f * (1f - g / 6f));
+        return face;
     }
 
     // the white icon on a button, centred on the origin, in pixels
