@@ -13,6 +13,8 @@ public partial class FootMng
 
     Coroutine? cor_cardWait;
     float f_cardDueAt;
+    // the round the waiting card is for: a hurried wait still belongs to the round that was cleared
+    int i_cardRound;
 
     /// <summary>The board is cleared and its card is still to come.</summary>
     public bool isCardWaiting => cor_cardWait != null;
@@ -20,7 +22,8 @@ public partial class FootMng
     void StartCardWait()
     {
         f_cardDueAt = Time.time + f_cardWait;
-        cor_cardWait = StartCoroutine(LevelCleared(f_cardWait));
+        i_cardRound = GameMng.ins.roundsOpened;
+        cor_cardWait = StartCoroutine(LevelCleared(f_cardWait, i_cardRound));
     }
 
     protected override void Update()
@@ -38,6 +41,6 @@ public partial class FootMng
         Debug.Log(Hurry.CardLine);
         StopCoroutine(cor_cardWait);
         f_cardDueAt = Time.time + Hurry.CardAfterTap;
-        cor_cardWait = StartCoroutine(LevelCleared(Hurry.CardAfterTap));
+        cor_cardWait = StartCoroutine(LevelCleared(Hurry.CardAfterTap, i_cardRound));
     }
 }

@@ -288,11 +288,11 @@ public partial class FootMng : MonoBehaviour
         }
     }
 
-    IEnumerator LevelCleared(float seconds)
+    IEnumerator LevelCleared(float seconds, int round)
     {
-        int round = GameMng.ins.roundsOpened;
         yield return new WaitForSeconds(seconds);
-        cor_cardWait = null;
+        // an earlier board's wait ending late leaves the later one's handle be
+        if (round == i_cardRound) cor_cardWait = null;
         // a round opened meanwhile is not the one that was cleared
         if (GameMng.ins.roundsOpened != round)
         {
