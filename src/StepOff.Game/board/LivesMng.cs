@@ -10,7 +10,7 @@ namespace StepOff.Board;
 /// </summary>
 public class LivesMng : MonoBehaviour
 {
-    public const int PoolSize = 10;
+    public const int PoolSize = StepOff.Content.Levels.LevelLoader.maxLives;
 
     /// <summary>Distance between neighbouring hearts of the row.</summary>
     public const float Spacing = 0.425f;

@@ -14,7 +14,9 @@ public class ObstaclesMng : MonoBehaviour
     /// <summary>The reaction an obstacle asks of the foot that touched it.</summary>
     public enum TypesToReturnToFoot { KickBall = 0, KickBox = 1, HurtFoot = 2, Nothing = 3 }
 
-    public const int PoolSize = 10;
+    // as many as a level may hold of either kind
+    public const int PoolSize = StepOff.Content.Levels.LevelLoader.maxBalls > StepOff.Content.Levels.LevelLoader.maxBoxes
+        ? StepOff.Content.Levels.LevelLoader.maxBalls : StepOff.Content.Levels.LevelLoader.maxBoxes;
     /// <summary>Seconds an effect plays before it goes back to its pool.</summary>
     public const float FxRunTime = 3f;
 
