@@ -7,6 +7,7 @@ using StepOff.Desktop.Rendering;
 using StepOff.Flow;
 using StepOff.Platform;
 using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace StepOff.Bench;
@@ -337,7 +338,9 @@ static class FrameBench
     static void EmptyFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // cleared as the game clears, the cheapest way this driver has
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (!GlDirect.ClearAll()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
     }
 

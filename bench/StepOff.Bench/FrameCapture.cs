@@ -133,7 +133,8 @@ sealed unsafe class FrameCapture : IDisposable
         Rlgl.Viewport(0, 0, fbW, fbH);
         Rlgl.DisableScissorTest();
         Rlgl.ClearColor(GlMath.Byte(f.clear.X), GlMath.Byte(f.clear.Y), GlMath.Byte(f.clear.Z), 255);
-        Rlgl.ClearScreenBuffers();
+        // the game's own clear, the cheapest this driver has
+        if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(shader.Id);
         Rlgl.EnableVertexArray(f.vao);
         Rlgl.DisableColorBlend();

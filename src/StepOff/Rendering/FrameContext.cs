@@ -148,7 +148,7 @@ sealed class FrameContext
             case CameraClearFlags.SolidColor:
                 var bg = c.backgroundColor;
                 Rlgl.ClearColor(GlMath.Byte(bg.r), GlMath.Byte(bg.g), GlMath.Byte(bg.b), GlMath.Byte(bg.a));
-                Rlgl.ClearScreenBuffers();
+                if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
                 if (depthLayers > 1) break;

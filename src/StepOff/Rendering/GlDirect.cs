@@ -8,7 +8,7 @@ namespace StepOff.Desktop.Rendering;
 /// </summary>
 static unsafe class GlDirect
 {
-    const uint DepthBufferBit = 0x00000100;
+    const uint DepthBufferBit = 0x00000100, StencilBufferBit = 0x00000400, ColorBufferBit = 0x00004000;
 
     static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Find("glClear");
     static readonly delegate* unmanaged<double, double, void> depthRange = (delegate* unmanaged<double, double, void>)Find("glDepthRange");
@@ -23,13 +23,28 @@ static unsafe class GlDirect
     }
 
     /// <summary>
-    /// Clears depth alone. Clearing colour and depth behind a colour mask, as rlgl must, is a
-    /// whole-screen draw on a software GL; a depth clear is a plain fill. False when not available.
+    /// Clears depth alone (with the stencil, which nothing draws with). Clearing colour and depth
+    /// behind a colour mask, as rlgl must, is a whole-screen draw on a software GL; and a depth
+    /// clear that keeps the stencil bits shared with it reads every value back, where clearing
+    /// both is a plain fill. False when not available.
     /// </summary>
     public static bool ClearDepth()
     {
         if (clear == null) return false;
-        clear(DepthBufferBit);
+        clear(DepthBufferBit | StencilBufferBit);
+        return true;
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil in one, to the clear colour set before. rlgl's clear of
+    /// colour and depth must keep the stencil bits that share a word with each depth value, which
+    /// llvmpipe does by reading every word back: a bare 1080×1920 frame took 9 CPU-ms with it
+    /// and 4 with this. False when not available.
+    /// </summary>
+    public static bool ClearAll()
+    {
+        if (clear == null) return false;
+        clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
         return true;
     }
 

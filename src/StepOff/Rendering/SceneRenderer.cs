@@ -80,7 +80,7 @@ sealed class SceneRenderer : IDisposable
         if (!ctx.CoversScreen(cameras))
         {
             Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
+            if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
         }
         ctx.BeginDepthLayers(cameras);
         for (int i = 0; i < cameras.Count; i++)
