@@ -37,6 +37,9 @@ sealed class FrameContext
     // spans this / w pixels), as the stand-ins are chosen by it: a view taller than the reference
     // is measured as that
     public float detailPixelsPerClipUnit;
+    // an orthographic camera's screen pixels a world unit; 0 for a perspective one, whose scale
+    // changes with depth
+    public float orthoPixelsPerUnit;
     // moves on with every camera drawn, so what is set once a camera knows when it is stale
     public int cameraStamp;
 
@@ -139,6 +142,7 @@ sealed class FrameContext
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0) return false;
         detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(MathF.Abs(proj.M22) * h * 0.5f, h);
+        orthoPixelsPerUnit = c.orthographic ? MathF.Abs(proj.M22) * h * 0.5f : 0f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();

@@ -67,6 +67,7 @@ sealed class SceneRenderer : IDisposable
     // for the batch benchmark, which draws the same board one part a draw with bare raylib calls
     internal LitShader Shader => ctx.lit!;
     internal uint TextureId(Texture2D texture) => ctx.textures!.Get(texture);
+    internal bool TextureReadsLevels(Texture2D texture) => ctx.textures!.ReadsLevels(texture);
 
     public void DrawFrame() => DrawFrame(true);
 

@@ -65,7 +65,22 @@ sealed class SeeThroughPass
         if (sr.flipY) (y0, y1) = (-y0, -y1);
         var uv = sp.uvRect;
         var c = sr.color;
-        BatchShapes.Quad(ctx.textures!.Get(sp.texture), world, x0, y0, x1, y1, uv.X, uv.Y, uv.Z, uv.W, c);
+        var tex = sp.texture;
+        float texelsPerPixel = float.PositiveInfinity;
+        if (ctx.orthoPixelsPerUnit > 0 && tex != null)
+        {
+            float ppu = ctx.orthoPixelsPerUnit;
+            texelsPerPixel = GpuTextureCache.TexelsPerPixel((uv.Z - uv.X) * tex.width, (uv.W - uv.Y) * tex.height,
+                OnView(new Vector3(world.M11, world.M12, world.M13)) * size.X * ppu, OnView(new Vector3(world.M21, world.M22, world.M23)) * size.Y * ppu);
+        }
+        BatchShapes.Quad(ctx.textures!.Get(tex, texelsPerPixel), world, x0, y0, x1, y1, uv.X, uv.Y, uv.Z, uv.W, c);
+    }
+
+    // a sprite's side as long as it shows across the view (a sprite tipped away shows shorter)
+    float OnView(Vector3 side)
+    {
+        float x = Vector3.Dot(side, ctx.camRight), y = Vector3.Dot(side, ctx.camUp);
+        return MathF.Sqrt(x * x + y * y);
     }
 
     void DrawLine(LineRenderer lr)
