@@ -19,9 +19,12 @@ namespace StepOff.Bench;
 /// <para>
 /// The capture walks what the renderer walks (cameras, lit meshes and their outlines with the
 /// same view test, sprites, lines, particles, 3D and UI text, UI images) and does the vertex
-/// work on the CPU; colours are lit per vertex and textures left out, as they change the cost of
-/// neither the geometry nor the pixels by much. Text quads come from the renderer's own font,
-/// emitted into a batch of our own and read back before it is drawn.
+/// work on the CPU; colours are lit per vertex and textures left out. The meshes' textures change
+/// the cost of neither the geometry nor the pixels by much, but the sprites' do: a large HUD plate
+/// sampled from its texture costs about two and a half times a quad sampling a 1 × 1 one, so with
+/// the bonus card up the limit runs faster than any drawing of the real picture could. Text
+/// quads come from the renderer's own font, emitted into a batch of our own and read back before
+/// it is drawn.
 /// </para>
 /// </summary>
 sealed unsafe class FrameCapture : IDisposable
