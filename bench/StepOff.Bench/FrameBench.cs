@@ -340,7 +340,7 @@ static class FrameBench
         Raylib.BeginDrawing();
         // cleared as the game clears, the cheapest way this driver has
         Rlgl.ClearColor(0, 0, 0, 255);
-        if (!GlDirect.ClearAll()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlDirect.ClearAll();
         Raylib.EndDrawing();
     }
 

@@ -137,7 +137,7 @@ sealed unsafe class FrameCapture : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.ClearColor(GlMath.Byte(f.clear.X), GlMath.Byte(f.clear.Y), GlMath.Byte(f.clear.Z), 255);
         // the game's own clear, the cheapest this driver has
-        if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
+        GlDirect.ClearAll();
         Rlgl.EnableShader(shader.Id);
         Rlgl.EnableVertexArray(f.vao);
         Rlgl.DisableColorBlend();

@@ -128,8 +128,7 @@ sealed class CanvasPass
             v0 = uv.Y + dv * uvFrac.y; v1 = uv.Y + dv * uvFrac.yMax;
             // the canvas is flat in screen pixels: a side's pixels are its length through m
             float pxX = new Vector2(m.M11, m.M12).Length() * local.width, pxY = new Vector2(m.M21, m.M22).Length() * local.height;
-            float texelsPerPixel = sp.texture == null ? float.PositiveInfinity
-                : GpuTextureCache.TexelsPerPixel((u1 - u0) * sp.texture.width, (v1 - v0) * sp.texture.height, pxX, pxY);
+            float texelsPerPixel = GpuTextureCache.TexelsPerPixel((u1 - u0) * sp.texture.width, (v1 - v0) * sp.texture.height, pxX, pxY);
             tex = ctx.textures!.Get(sp.texture, texelsPerPixel);
         }
         BatchShapes.Quad(tex, m, local.xMin, local.yMin, local.xMax, local.yMax, u0, v0, u1, v1, img.color);

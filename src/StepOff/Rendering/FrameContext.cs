@@ -141,8 +141,9 @@ sealed class FrameContext
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0) return false;
-        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(MathF.Abs(proj.M22) * h * 0.5f, h);
-        orthoPixelsPerUnit = c.orthographic ? MathF.Abs(proj.M22) * h * 0.5f : 0f;
+        float pixelsPerClipUnit = MathF.Abs(proj.M22) * h * 0.5f;
+        detailPixelsPerClipUnit = LitBatch.DetailPixelsPerClipUnit(pixelsPerClipUnit, h);
+        orthoPixelsPerUnit = c.orthographic ? pixelsPerClipUnit : 0f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -152,7 +153,7 @@ sealed class FrameContext
             case CameraClearFlags.SolidColor:
                 var bg = c.backgroundColor;
                 Rlgl.ClearColor(GlMath.Byte(bg.r), GlMath.Byte(bg.g), GlMath.Byte(bg.b), GlMath.Byte(bg.a));
-                if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
+                GlDirect.ClearAll();
                 break;
             case CameraClearFlags.Depth:
                 if (depthLayers > 1) break;

@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace StepOff.Desktop.Rendering;
 
 /// <summary>
 /// The few GL calls raylib does not offer, taken straight from the system's GL library; each is
-/// null where that library cannot be asked, and callers keep a slower way round.
+/// null where that library cannot be asked, and a slower way round is kept (by the caller, or here).
 /// </summary>
 static unsafe class GlDirect
 {
@@ -39,13 +40,12 @@ static unsafe class GlDirect
     /// Clears colour, depth and stencil in one, to the clear colour set before. rlgl's clear of
     /// colour and depth must keep the stencil bits that share a word with each depth value, which
     /// llvmpipe does by reading every word back: a bare 1080×1920 frame took 9 CPU-ms with it
-    /// and 4 with this. False when not available.
+    /// and 4 with this. Where glClear cannot be asked for, rlgl's clear does it.
     /// </summary>
-    public static bool ClearAll()
+    public static void ClearAll()
     {
-        if (clear == null) return false;
-        clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
-        return true;
+        if (clear != null) clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        else Rlgl.ClearScreenBuffers();
     }
 
     static void* Find(string name)

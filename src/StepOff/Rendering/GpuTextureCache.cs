@@ -16,7 +16,7 @@ sealed unsafe class GpuTextureCache : IDisposable
     sealed class Entry
     {
         public uint id;
-        public int version, lastUsed, width, height, drawnFrame = -1;
+        public int version, width, height, lastUsed = -1;
         public FilterMode filter;
         public TextureWrapMode wrap;
         // it has mipmaps; its minifying filter reads them; a draw this frame wanted them
@@ -73,11 +73,7 @@ sealed unsafe class GpuTextureCache : IDisposable
         }
         if (e.mipmapped)
         {
-            if (e.drawnFrame != frame)
-            {
-                e.drawnFrame = frame;
-                drawn.Add(e);
-            }
+            if (e.lastUsed != frame) drawn.Add(e);
             // not greater than: NaN (a degenerate draw) reads the levels too
             if (!(texelsPerPixel <= FullSizeTexelsPerPixel)) e.wantsLevels = true;
         }

@@ -81,7 +81,7 @@ sealed class SceneRenderer : IDisposable
         if (!ctx.CoversScreen(cameras))
         {
             Rlgl.ClearColor(0, 0, 0, 255);
-            if (!GlDirect.ClearAll()) Rlgl.ClearScreenBuffers();
+            GlDirect.ClearAll();
         }
         ctx.BeginDepthLayers(cameras);
         for (int i = 0; i < cameras.Count; i++)

@@ -67,7 +67,7 @@ sealed class SeeThroughPass
         var c = sr.color;
         var tex = sp.texture;
         float texelsPerPixel = float.PositiveInfinity;
-        if (ctx.orthoPixelsPerUnit > 0 && tex != null)
+        if (ctx.orthoPixelsPerUnit > 0)
         {
             float ppu = ctx.orthoPixelsPerUnit;
             texelsPerPixel = GpuTextureCache.TexelsPerPixel((uv.Z - uv.X) * tex.width, (uv.W - uv.Y) * tex.height,
